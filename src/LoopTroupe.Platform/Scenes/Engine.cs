@@ -1,0 +1,87 @@
+using LoopTroupe.Platform.Device;
+using LoopTroupe.Platform.Input;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Storage;
+using LoopTroupe.Platform.Timing;
+using LoopTroupe.Platform.Tweening;
+
+namespace LoopTroupe.Platform.Scenes;
+
+/// <summary>
+/// The heart of the game: owns the scenes, time, input and services, and runs one frame at a
+/// time on the main thread. Each frame: apply a pending scene load, latch input, start and tick
+/// components, step routines and delayed calls, step tweens, run the frame systems (physics,
+/// draw list), then write out changed settings.
+/// </summary>
+public sealed class Engine
+{
+    readonly List<IFrameSystem> systems = [];
+
+    public Engine(BuildList buildList, Log log, SettingsStore settings, IDevice device)
+    {
+        Log = log;
+        Settings = settings;
+        Device = device;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        DelayedCalls = new DelayedCallRunner(this);
+        Tweens = new TweenRunner(this);
+        Scenes = new SceneManager(this, buildList);
+        Current = this;
+    }
+
+    /// <summary>
+    /// The engine of this process, for the game's static entry points that have no component at
+    /// hand. Set by the most recently created engine.
+    /// </summary>
+    public static Engine? Current { get; private set; }
+
+    public FrameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public Screen Screen { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public Log Log { get; }
+
+    public SettingsStore Settings { get; }
+
+    public IDevice Device { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal DelayedCallRunner DelayedCalls { get; }
+
+    /// <summary>Live components, running routines and pending delayed calls, for tools and tests.</summary>
+    public (int Behaviours, int Routines, int DelayedCalls, int Tweens) Census =>
+        (Lifecycle.LiveCount, Routines.Count, DelayedCalls.Count, Tweens.Count);
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var system in systems)
+            if (system is T match) return match;
+        return null;
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Step(double realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        Scenes.ApplyPendingLoad();
+        Input.Latch();
+        Lifecycle.StartAndUpdate();
+        Routines.Step();
+        DelayedCalls.Step();
+        Tweens.Step();
+        foreach (var system in systems) system.Step(this);
+        Settings.FlushIfDirty();
+    }
+}

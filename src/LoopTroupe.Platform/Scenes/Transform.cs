@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace LoopTroupe.Platform.Scenes;
+
+/// <summary>
+/// Where a scene object sits: a 2D placement (position with depth, scale, rotation about the
+/// view axis) relative to its parent. World values are composed on demand; hierarchies here are
+/// shallow, so caching would cost more than it saves.
+/// </summary>
+public class Transform
+{
+    public Transform(SceneObject owner) => Object = owner;
+
+    public SceneObject Object { get; }
+
+    public Vector3 LocalPosition { get; set; }
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Rotation about the view axis, in degrees, counter-clockwise.</summary>
+    public float LocalRotation { get; set; }
+
+    Transform? ParentTransform => Object.Parent?.Transform;
+
+    public Vector3 Position
+    {
+        get
+        {
+            var parent = ParentTransform;
+            return parent is null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        }
+        set
+        {
+            var parent = ParentTransform;
+            LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        }
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var parent = ParentTransform;
+            return parent is null ? LocalScale : parent.LossyScale * LocalScale;
+        }
+    }
+
+    public float Rotation => (ParentTransform?.Rotation ?? 0f) + LocalRotation;
+
+    /// <summary>Maps a point from this transform's local space to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var scaled = local * LocalScale;
+        var turned = Rotate(new Vector2(scaled.X, scaled.Y), LocalRotation);
+        var inParent = new Vector3(turned.X, turned.Y, scaled.Z) + LocalPosition;
+        var parent = ParentTransform;
+        return parent is null ? inParent : parent.TransformPoint(inParent);
+    }
+
+    /// <summary>Maps a world point into this transform's local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var parent = ParentTransform;
+        var inParent = (parent is null ? world : parent.InverseTransformPoint(world)) - LocalPosition;
+        var unturned = Rotate(new Vector2(inParent.X, inParent.Y), -LocalRotation);
+        return new Vector3(
+            SafeDivide(unturned.X, LocalScale.X),
+            SafeDivide(unturned.Y, LocalScale.Y),
+            SafeDivide(inParent.Z, LocalScale.Z));
+    }
+
+    static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
+
+    static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        if (degrees == 0f) return v;
+        float radians = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+}
