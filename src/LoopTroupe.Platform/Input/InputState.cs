@@ -16,7 +16,7 @@ public sealed class InputState
     /// <summary>How far, in window pixels, a held pointer must move before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>Pointer position in window pixels, origin at the top left.</summary>
+    /// <summary>Pointer position in screen pixels of the game's view, origin at the bottom left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
 
     public Vector2 PointerDelta => PointerPosition - previousPosition;

@@ -9,13 +9,14 @@ namespace LoopTroupe.Platform.Scenes;
 
 /// <summary>
 /// The heart of the game: owns the scenes, time, input and services, and runs one frame at a
-/// time on the main thread. Each frame: apply a pending scene load, latch input, start and tick
-/// components, step routines and delayed calls, step tweens, run the frame systems (physics,
-/// draw list), then write out changed settings.
+/// time on the main thread. Each frame: apply a pending scene load, latch input and deliver
+/// pointer events, start and tick components, step routines and delayed calls, step tweens, run
+/// the late systems (physics, audio, draw list), then write out changed settings.
 /// </summary>
 public sealed class Engine
 {
-    readonly List<IFrameSystem> systems = [];
+    readonly List<IFrameSystem> inputSystems = [];
+    readonly List<IFrameSystem> lateSystems = [];
 
     public Engine(BuildList buildList, Log log, SettingsStore settings, IDevice device)
     {
@@ -62,11 +63,19 @@ public sealed class Engine
     public (int Behaviours, int Routines, int DelayedCalls, int Tweens) Census =>
         (Lifecycle.LiveCount, Routines.Count, DelayedCalls.Count, Tweens.Count);
 
-    public void AddSystem(IFrameSystem system) => systems.Add(system);
+    /// <summary>
+    /// Adds a stage to every frame: <see cref="FramePhase.AfterInput"/> systems run right after
+    /// input is latched (pointer events), <see cref="FramePhase.Late"/> ones after the tweens
+    /// (physics, audio, the draw list), each group in the order added.
+    /// </summary>
+    public void AddSystem(IFrameSystem system, FramePhase phase = FramePhase.Late) =>
+        (phase == FramePhase.AfterInput ? inputSystems : lateSystems).Add(system);
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
-        foreach (var system in systems)
+        foreach (var system in inputSystems)
+            if (system is T match) return match;
+        foreach (var system in lateSystems)
             if (system is T match) return match;
         return null;
     }
@@ -77,11 +86,12 @@ public sealed class Engine
         Time.BeginFrame(realDelta);
         Scenes.ApplyPendingLoad();
         Input.Latch();
+        foreach (var system in inputSystems) system.Step(this);
         Lifecycle.StartAndUpdate();
         Routines.Step();
         DelayedCalls.Step();
         Tweens.Step();
-        foreach (var system in systems) system.Step(this);
+        foreach (var system in lateSystems) system.Step(this);
         Settings.FlushIfDirty();
     }
 }

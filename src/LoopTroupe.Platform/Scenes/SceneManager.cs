@@ -9,12 +9,14 @@ public sealed class SceneManager
 {
     readonly Engine engine;
     SceneEntry? pending;
+    Scene[] loaded;
 
     internal SceneManager(Engine engine, BuildList buildList)
     {
         this.engine = engine;
         BuildList = buildList;
         Kept = new Scene(engine, "KeptAcrossLoads", -1) { IsLive = true };
+        loaded = [Kept];
     }
 
     public BuildList BuildList { get; }
@@ -28,7 +30,7 @@ public sealed class SceneManager
     public bool HasPendingLoad => pending is not null;
 
     /// <summary>Raised after a new scene has been built and brought to life.</summary>
-    public event Action<Scene>? Loaded;
+    public event Action<Scene>? SceneLoaded;
 
     public void Load(int buildIndex)
     {
@@ -68,7 +70,7 @@ public sealed class SceneManager
     /// <summary>The first live component of type T in the loaded scene or among kept objects.</summary>
     public T? FindBehaviour<T>(bool includeHidden = false) where T : class
     {
-        foreach (var scene in LoadedScenes())
+        foreach (var scene in Loaded)
             foreach (var root in scene.Roots)
             {
                 var found = root.GetBehaviourInChildren<T>(includeHidden);
@@ -77,11 +79,8 @@ public sealed class SceneManager
         return null;
     }
 
-    public IEnumerable<Scene> LoadedScenes()
-    {
-        if (Active is not null) yield return Active;
-        yield return Kept;
-    }
+    /// <summary>The loaded scene (once there is one), then the scene of kept objects.</summary>
+    public ReadOnlySpan<Scene> Loaded => loaded;
 
     internal void ApplyPendingLoad()
     {
@@ -93,6 +92,7 @@ public sealed class SceneManager
 
         var scene = new Scene(engine, entry.Name, entry.BuildIndex);
         Active = scene;
+        loaded = [scene, Kept];
         try
         {
             entry.Build(scene);
@@ -104,7 +104,7 @@ public sealed class SceneManager
         scene.IsLive = true;
         foreach (var root in scene.Roots.ToArray())
             if (!root.IsDestroyed) root.RefreshTree();
-        Loaded?.Invoke(scene);
+        SceneLoaded?.Invoke(scene);
     }
 
     void Unload(Scene scene)

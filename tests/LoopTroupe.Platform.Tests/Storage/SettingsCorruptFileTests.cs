@@ -1,0 +1,95 @@
+using System.Text;
+using LoopTroupe.Platform.Storage;
+using LoopTroupe.Platform.Tests.Device;
+
+namespace LoopTroupe.Platform.Tests.Storage;
+
+/// <summary>A damaged settings file never stops the game: it is kept aside, and play starts from defaults.</summary>
+public sealed class SettingsCorruptFileTests : IDisposable
+{
+    private const string KeptName = SettingsStore.FileName + ".corrupt-20261223-104512";
+
+    private static readonly FixedClock Clock = new(new DateTimeOffset(2026, 12, 23, 10, 45, 12, TimeSpan.Zero));
+
+    private static readonly Dictionary<string, byte[]> DamagedFiles = new()
+    {
+        ["empty"] = [],
+        ["whitespace only"] = Text(" \n\t "),
+        ["byte order mark only"] = Encoding.UTF8.Preamble.ToArray(),
+        ["binary garbage"] = [0x00, 0xFF, 0xFE, 0x13, 0x37, 0x80, 0x81, 0xC3],
+        ["cut off mid-write"] = Text("""{"format": 1, "ints": {"a": 1"""),
+        ["not JSON"] = Text("volume=0.5"),
+        ["trailing text"] = Text("""{"format": 1} and more"""),
+        ["trailing comma"] = Text("""{"format": 1, "ints": {"a": 1,}}"""),
+        ["array at the top"] = Text("[1, 2]"),
+        ["string at the top"] = Text("\"settings\""),
+        ["no format"] = Text("""{"ints": {"a": 1}}"""),
+        ["newer format"] = Text("""{"format": 2, "ints": {"a": 1}}"""),
+        ["format as text"] = Text("""{"format": "1"}"""),
+        ["format twice"] = Text("""{"format": 1, "format": 1}"""),
+        ["unknown section"] = Text("""{"format": 1, "strings": {"a": "x"}}"""),
+        ["section is an array"] = Text("""{"format": 1, "ints": [1]}"""),
+        ["fraction among ints"] = Text("""{"format": 1, "ints": {"a": 1.5}}"""),
+        ["int past 32 bits"] = Text("""{"format": 1, "ints": {"a": 4294967296}}"""),
+        ["quoted int"] = Text("""{"format": 1, "ints": {"a": "7"}}"""),
+        ["null int"] = Text("""{"format": 1, "ints": {"a": null}}"""),
+        ["float past float range"] = Text("""{"format": 1, "floats": {"a": 1e39}}"""),
+        ["unknown float word"] = Text("""{"format": 1, "floats": {"a": "fast"}}"""),
+        ["short float bits"] = Text("""{"format": 1, "floats": {"a": "0x7FC0"}}"""),
+        ["boolean float"] = Text("""{"format": 1, "floats": {"a": true}}"""),
+        ["key in both sections"] = Text("""{"format": 1, "ints": {"a": 1}, "floats": {"a": 2}}"""),
+        ["key twice in a section"] = Text("""{"format": 1, "ints": {"a": 1, "a": 2}}"""),
+    };
+
+    private readonly TempDirectory _folder = new();
+
+    public static TheoryData<string> DamagedFileNames => new(DamagedFiles.Keys);
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [MemberData(nameof(DamagedFileNames))]
+    public void Damaged_file_is_kept_aside_and_play_starts_from_defaults(string damage)
+    {
+        byte[] damaged = DamagedFiles[damage];
+        File.WriteAllBytes(_folder.File(SettingsStore.FileName), damaged);
+        var log = new LogRecorder();
+
+        var store = SettingsStore.Open(_folder.Path, log.Log, Clock);
+
+        Assert.False(store.HasKey("a"));
+        Assert.Equal([KeptName], _folder.FileNames());
+        Assert.Equal(damaged, File.ReadAllBytes(_folder.File(KeptName)));
+        string error = Assert.Single(log.Errors);
+        Assert.Contains(store.FilePath, error);
+        Assert.Contains(_folder.File(KeptName), error);
+
+        // The next write goes through as if nothing had happened.
+        store.SetInt("a", 5);
+        Assert.True(store.FlushIfDirty());
+        var reopenLog = new LogRecorder();
+        Assert.Equal(5, SettingsStore.Open(_folder.Path, reopenLog.Log, Clock).GetInt("a"));
+        Assert.Empty(reopenLog.Errors);
+        Assert.Equal(damaged, File.ReadAllBytes(_folder.File(KeptName)));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_does_not_overwrite_the_first_copy()
+    {
+        byte[] first = Text("first damage");
+        byte[] second = Text("second damage");
+
+        File.WriteAllBytes(_folder.File(SettingsStore.FileName), first);
+        SettingsStore.Open(_folder.Path, new LogRecorder().Log, Clock);
+        File.WriteAllBytes(_folder.File(SettingsStore.FileName), second);
+        var log = new LogRecorder();
+        SettingsStore.Open(_folder.Path, log.Log, Clock);
+
+        Assert.Equal([KeptName, KeptName + "-2"], _folder.FileNames());
+        Assert.Equal(first, File.ReadAllBytes(_folder.File(KeptName)));
+        Assert.Equal(second, File.ReadAllBytes(_folder.File(KeptName + "-2")));
+        Assert.Contains(_folder.File(KeptName + "-2"), Assert.Single(log.Errors));
+    }
+
+    private static byte[] Text(string text) => Encoding.UTF8.GetBytes(text);
+}
