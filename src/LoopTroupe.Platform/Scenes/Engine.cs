@@ -43,6 +43,9 @@ public sealed class Engine
 
     public Screen Screen { get; } = new();
 
+    /// <summary>Measures text for UI layout; the window puts its real font's metrics here.</summary>
+    public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
+
     public SceneManager Scenes { get; }
 
     public TweenRunner Tweens { get; }

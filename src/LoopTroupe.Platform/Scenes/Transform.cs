@@ -13,7 +13,14 @@ public class Transform
 
     public SceneObject Object { get; }
 
-    public Vector3 LocalPosition { get; set; }
+    Vector3 localPosition;
+
+    /// <summary>Position relative to the parent (UI rectangles derive it from their anchors).</summary>
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
 
     public Vector3 LocalScale { get; set; } = Vector3.One;
 

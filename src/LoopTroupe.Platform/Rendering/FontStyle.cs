@@ -1,0 +1,7 @@
+namespace LoopTroupe.Platform.Rendering;
+
+public enum FontStyle
+{
+    Regular,
+    Bold,
+}

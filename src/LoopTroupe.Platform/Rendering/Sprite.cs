@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace LoopTroupe.Platform.Rendering;
+
+/// <summary>
+/// A picture made by code: straight-alpha RGBA pixels, row by row from the top. It knows how big
+/// it is in world units (<see cref="PixelsPerUnit"/>) and where its pivot lies (0..1 from the
+/// bottom left). The window uploads it as a texture once and again whenever
+/// <see cref="Version"/> changes.
+/// </summary>
+public sealed class Sprite
+{
+    static int nextId;
+
+    public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs at least one pixel.");
+        if (pixels.Length != width * height * 4) throw new ArgumentException($"Sprite '{name}' needs {width * height * 4} bytes of RGBA, got {pixels.Length}.", nameof(pixels));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        PixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>Unique for the process; the window keys its textures by it.</summary>
+    public int Id { get; }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Straight-alpha RGBA, 4 bytes a pixel, top row first.</summary>
+    public byte[] Pixels { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public Vector2 Pivot { get; }
+
+    /// <summary>Bumped by <see cref="MarkChanged"/> after the pixels were redrawn.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    public void MarkChanged() => Version++;
+
+    public override string ToString() => $"{Name} {Width}x{Height}";
+}

@@ -1,0 +1,53 @@
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Platform.Rendering;
+
+/// <summary>Gathers the shown sprite renderers of the loaded scenes and sorts them back to front, without allocating per frame.</summary>
+internal sealed class WorldSpriteCollector
+{
+    Entry[] entries = new Entry[128];
+    int count;
+
+    public int Count => count;
+
+    public SpriteRenderer this[int index] => entries[index].Renderer;
+
+    public void Collect(Engine engine)
+    {
+        count = 0;
+        foreach (var scene in engine.Scenes.Loaded)
+            foreach (var root in scene.Roots) Walk(root);
+        Array.Sort(entries, 0, count, EntryOrder.Instance);
+    }
+
+    void Walk(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not SpriteRenderer { IsActiveAndEnabled: true, Sprite: not null } renderer) continue;
+            if (count == entries.Length) Array.Resize(ref entries, count * 2);
+            entries[count] = new Entry(renderer, count);
+            count++;
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i]);
+    }
+
+    readonly record struct Entry(SpriteRenderer Renderer, int HierarchyIndex);
+
+    /// <summary>Layer, then order in the layer, then hierarchy order: a stable back-to-front order.</summary>
+    sealed class EntryOrder : IComparer<Entry>
+    {
+        public static readonly EntryOrder Instance = new();
+
+        public int Compare(Entry a, Entry b)
+        {
+            int c = a.Renderer.LayerIndex.CompareTo(b.Renderer.LayerIndex);
+            if (c != 0) return c;
+            c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            return c != 0 ? c : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Platform.UI;
+
+/// <summary>Something a canvas draws inside its object's rectangle: an image or a text.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer can hit it. Hidden elements and those under a non-blocking group are never hit.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform RectTransform => this.Rect();
+
+    /// <summary>Alpha after every canvas group above this element.</summary>
+    public float GroupAlpha
+    {
+        get
+        {
+            float alpha = 1f;
+            for (var o = Object; o is not null; o = o.Parent)
+                if (o.GetBehaviour<CanvasGroup>() is { Enabled: true } group) alpha *= group.Alpha;
+            return alpha;
+        }
+    }
+
+    internal abstract void AddTo(DrawList list, Canvas canvas, float viewHeight);
+}

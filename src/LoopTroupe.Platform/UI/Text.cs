@@ -1,0 +1,98 @@
+using System.Numerics;
+using LoopTroupe.Platform.Rendering;
+
+namespace LoopTroupe.Platform.UI;
+
+/// <summary>
+/// A text in its rectangle: font, size (canvas units), colour, alignment, word wrapping and
+/// overflow. Layout runs when something changed; <see cref="RefreshLayout"/> forces it.
+/// </summary>
+public sealed class Text : Graphic
+{
+    readonly TextLayout layout = new();
+
+    public string Content { get; set; } = "";
+
+    public float FontSize { get; set; } = 36f;
+
+    public FontStyle Font { get; set; } = FontStyle.Regular;
+
+    public TextAlign Alignment { get; set; } = TextAlign.Centre;
+
+    /// <summary>Break lines to fit the rectangle's width.</summary>
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>Allow text past the rectangle's bottom; when false, lines that do not fit are not shown.</summary>
+    public bool OverflowAllowed { get; set; } = true;
+
+    public Text() => RaycastTarget = false;
+
+    /// <summary>Lines after layout in the current rectangle.</summary>
+    public int LineCount => Layout().Lines.Count;
+
+    /// <summary>The width the text needs in the current rectangle: its widest line after wrapping.</summary>
+    public float PreferredWidth => Layout().WidestLine;
+
+    /// <summary>The height the text needs in the current rectangle: its lines after wrapping.</summary>
+    public float PreferredHeight => Layout().Height;
+
+    public IReadOnlyList<string> Lines => Layout().Lines;
+
+    /// <summary>Lays the text out again now, even if nothing seems to have changed.</summary>
+    public void RefreshLayout() => layout.Update(Content, FontSize, Font, WordWrap, this.Rect().Width, Engine.FontMetrics, force: true);
+
+    TextLayout Layout()
+    {
+        layout.Update(Content, FontSize, Font, WordWrap, this.Rect().Width, Engine.FontMetrics);
+        return layout;
+    }
+
+    internal override void AddTo(DrawList list, Canvas canvas, float viewHeight)
+    {
+        var color = Color.WithAlpha(Color.A * GroupAlpha);
+        var lines = Layout();
+        if (color.A <= 0f || lines.Lines.Count == 0) return;
+
+        var r = RectTransform.LocalRect;
+        float lineHeight = lines.LineHeight;
+        int shown = lines.Lines.Count;
+        if (!OverflowAllowed) shown = Math.Min(shown, Math.Max(1, (int)MathF.Floor(r.Height / lineHeight + 0.01f)));
+        float blockHeight = shown * lineHeight;
+        int row = (int)Alignment / 3, column = (int)Alignment % 3;
+        float top = row switch
+        {
+            0 => r.Bottom,
+            1 => (r.Top + r.Bottom) / 2 + blockHeight / 2,
+            _ => r.Top + blockHeight,
+        };
+        float screenSize = FontSize * ScreenScale(canvas);
+
+        for (int i = 0; i < shown; i++)
+        {
+            float width = lines.LineWidths[i];
+            float left = column switch
+            {
+                0 => r.Left,
+                1 => (r.Left + r.Right) / 2 - width / 2,
+                _ => r.Right - width,
+            };
+            var corner = RectTransform.TransformPoint(new Vector3(left, top - i * lineHeight, 0));
+            ref var cmd = ref list.Add();
+            cmd.Kind = DrawKind.Text;
+            cmd.Text = lines.Lines[i];
+            cmd.Font = Font;
+            cmd.FontSize = screenSize;
+            cmd.Color = color;
+            cmd.A = Image.ToView(canvas, corner, viewHeight);
+        }
+    }
+
+    /// <summary>Screen pixels per unit of this text's rectangle.</summary>
+    float ScreenScale(Canvas canvas)
+    {
+        var t = RectTransform;
+        var origin = canvas.WorldToScreen(t.TransformPoint(Vector3.Zero));
+        var up = canvas.WorldToScreen(t.TransformPoint(new Vector3(0, 1, 0)));
+        return Vector2.Distance(origin, up);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Platform.UI;
+
+/// <summary>
+/// Delivers the pointer to UI elements each frame, right after input is read: hover enter and
+/// exit, down and up to the element pressed, a click when press and release land on the same
+/// element without a drag, and drag begin, move and end once the pointer has moved past the
+/// drag threshold. Only shown elements under groups that block the pointer are hit.
+/// </summary>
+public sealed class UIEventSystem : IFrameSystem
+{
+    readonly UITree tree = new();
+    readonly PointerEventData data = new();
+    Engine engine = null!;
+
+    SceneObject? hovered, pressed, clickTarget, dragTarget;
+    bool dragging;
+
+    /// <summary>The object under the pointer at the last step, if any.</summary>
+    public SceneObject? Hovered => hovered;
+
+    public void Step(Engine engine)
+    {
+        this.engine = engine;
+        tree.Collect(engine);
+        var input = engine.Input;
+        var position = input.PointerPosition;
+        var hit = Raycast(position, out var hitCanvas);
+        data.Position = position;
+        data.Delta = input.PointerDelta;
+        data.Hovered = hit;
+
+        UpdateHover(hit);
+
+        if (input.PointerPressed)
+        {
+            data.PressPosition = position;
+            data.PressEventCamera = hitCanvas?.EventCamera;
+            dragging = false;
+            data.Dragging = false;
+            pressed = HandlerObject<IPointerDownHandler>(hit) ?? HandlerObject<IPointerUpHandler>(hit);
+            clickTarget = HandlerObject<IPointerClickHandler>(hit);
+            dragTarget = HandlerObject<IDragHandler>(hit) ?? HandlerObject<IBeginDragHandler>(hit);
+            Send<IPointerDownHandler>(pressed, static (h, d) => h.OnPointerDown(d));
+        }
+        else if (input.PointerHeld && dragTarget is not null)
+        {
+            if (!dragging && Vector2.Distance(position, data.PressPosition) >= input.DragThreshold)
+            {
+                dragging = true;
+                data.Dragging = true;
+                Send<IBeginDragHandler>(dragTarget, static (h, d) => h.OnBeginDrag(d));
+            }
+            if (dragging && data.Delta != Vector2.Zero) Send<IDragHandler>(dragTarget, static (h, d) => h.OnDrag(d));
+        }
+
+        if (input.PointerReleased) Release(hit);
+    }
+
+    void Release(SceneObject? hit)
+    {
+        Send<IPointerUpHandler>(pressed, static (h, d) => h.OnPointerUp(d));
+        if (!dragging && clickTarget is not null && HandlerObject<IPointerClickHandler>(hit) == clickTarget)
+            Send<IPointerClickHandler>(clickTarget, static (h, d) => h.OnPointerClick(d));
+        if (dragging) Send<IEndDragHandler>(dragTarget, static (h, d) => h.OnEndDrag(d));
+        pressed = clickTarget = dragTarget = null;
+        dragging = false;
+        data.Dragging = false;
+    }
+
+    void UpdateHover(SceneObject? hit)
+    {
+        var now = HandlerObject<IPointerEnterHandler>(hit) ?? HandlerObject<IPointerExitHandler>(hit);
+        if (now == hovered) return;
+        Send<IPointerExitHandler>(hovered, static (h, d) => h.OnPointerExit(d));
+        hovered = now;
+        Send<IPointerEnterHandler>(hovered, static (h, d) => h.OnPointerEnter(d));
+    }
+
+    /// <summary>The topmost hittable graphic under a screen point: last canvas first, last drawn first.</summary>
+    SceneObject? Raycast(Vector2 screenPoint, out Canvas? canvas)
+    {
+        for (int c = tree.CanvasCount - 1; c >= 0; c--)
+        {
+            canvas = tree.CanvasAt(c);
+            var camera = canvas.EventCamera;
+            var (start, end) = tree.GraphicsOf(c);
+            for (int i = end - 1; i >= start; i--)
+            {
+                var graphic = tree.Graphics[i];
+                if (!graphic.RaycastTarget || !CanvasGroup.AllowsHits(graphic.Object)) continue;
+                if (RectUtility.RectangleContainsScreenPoint(graphic.RectTransform, screenPoint, camera)) return graphic.Object;
+            }
+        }
+        canvas = null;
+        return null;
+    }
+
+    /// <summary>The nearest object at or above <paramref name="obj"/> with a live component of kind T.</summary>
+    static SceneObject? HandlerObject<T>(SceneObject? obj) where T : class
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            var behaviours = o.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is T && behaviours[i].IsActiveAndEnabled) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Calls every live component of kind T on <paramref name="target"/>; a failure is logged and the rest still run.</summary>
+    void Send<T>(SceneObject? target, Action<T, PointerEventData> call) where T : class
+    {
+        if (target is null || target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var behaviours = target.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not T handler || !behaviours[i].IsActiveAndEnabled) continue;
+            try
+            {
+                call(handler, data);
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"{behaviours[i].GetType().Name} on '{target.Name}' failed handling the pointer: {e}");
+            }
+        }
+    }
+}

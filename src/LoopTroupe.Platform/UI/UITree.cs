@@ -1,0 +1,63 @@
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Platform.UI;
+
+/// <summary>
+/// The shown canvases of the loaded scenes, back to front, each placed for this frame, and their
+/// shown graphics in drawing order. Reused from frame to frame, so collecting allocates nothing.
+/// </summary>
+internal sealed class UITree
+{
+    readonly List<Canvas> canvases = [];
+    readonly List<Graphic> graphics = [];
+    readonly List<int> canvasStarts = [];
+
+    public int CanvasCount => canvases.Count;
+
+    public Canvas CanvasAt(int index) => canvases[index];
+
+    /// <summary>The graphics of canvas <paramref name="index"/> as a range of <see cref="Graphics"/>.</summary>
+    public (int Start, int End) GraphicsOf(int index) =>
+        (canvasStarts[index], index + 1 < canvasStarts.Count ? canvasStarts[index + 1] : graphics.Count);
+
+    public List<Graphic> Graphics => graphics;
+
+    public void Collect(Engine engine)
+    {
+        canvases.Clear();
+        graphics.Clear();
+        canvasStarts.Clear();
+        foreach (var scene in engine.Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                if (root.ActiveInHierarchy && root.GetBehaviour<Canvas>() is { IsActiveAndEnabled: true } canvas)
+                    canvases.Add(canvas);
+        // Insertion sort keeps hierarchy order among equal sort orders and allocates nothing.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+        foreach (var canvas in canvases)
+        {
+            canvas.UpdatePlacement();
+            canvasStarts.Add(graphics.Count);
+            Walk(canvas.Object);
+        }
+    }
+
+    void Walk(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is Graphic { IsActiveAndEnabled: true } graphic) graphics.Add(graphic);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i]);
+    }
+}
