@@ -78,5 +78,13 @@ public abstract class Behaviour
 
     public T? GetBehaviour<T>() where T : class => Object.GetBehaviour<T>();
 
+    /// <summary>Takes this component off its object: it is disabled and destroyed; the object stays.</summary>
+    public void Remove()
+    {
+        if (IsDestroyed || Object is null) return;
+        Engine.Lifecycle.DestroyBehaviour(this);
+        Object.DetachBehaviour(this);
+    }
+
     public override string ToString() => $"{GetType().Name} on {Object?.Name}";
 }

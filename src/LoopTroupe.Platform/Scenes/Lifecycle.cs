@@ -51,20 +51,23 @@ internal sealed class Lifecycle(Engine engine)
         if (obj.IsDestroyed) return;
         obj.MarkDestroyed();
         foreach (var child in obj.Children.ToArray()) DestroyTree(child);
-        foreach (var b in obj.Behaviours)
+        foreach (var b in obj.Behaviours.ToArray()) DestroyBehaviour(b);
+    }
+
+    /// <summary>Disables (when enabled) and destroys one component, ending its routines and delayed calls.</summary>
+    public void DestroyBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        b.IsDestroyed = true;
+        if (b.IsEnabledCalled)
         {
-            if (b.IsDestroyed) continue;
-            b.IsDestroyed = true;
-            if (b.IsEnabledCalled)
-            {
-                b.IsEnabledCalled = false;
-                Call(b, Phase.Disable);
-            }
-            engine.Routines.StopAll(b);
-            engine.DelayedCalls.CancelAll(b);
-            if (b.IsCreated) Call(b, Phase.Destroy);
-            hasDestroyed = true;
+            b.IsEnabledCalled = false;
+            Call(b, Phase.Disable);
         }
+        engine.Routines.StopAll(b);
+        engine.DelayedCalls.CancelAll(b);
+        if (b.IsCreated) Call(b, Phase.Destroy);
+        hasDestroyed = true;
     }
 
     /// <summary>Starts the components that have not started, then ticks every live one once.</summary>

@@ -160,6 +160,8 @@ public sealed class SceneObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
+    internal void DetachBehaviour(Behaviour behaviour) => behaviours.Remove(behaviour);
+
     internal void MoveToScene(Scene scene)
     {
         Scene = scene;

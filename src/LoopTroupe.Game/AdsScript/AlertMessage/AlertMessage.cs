@@ -1,0 +1,201 @@
+using System.Collections;
+using System.Numerics;
+using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.Timing;
+using LoopTroupe.Platform.UI;
+
+namespace LoopTroupe.Game;
+
+/// <summary>
+/// A general alert panel: a title and a message in a dialogue box sized to the message, as a
+/// plain alert (closes on a tap), an ok alert, a yes-no alert, or one that hides itself after a
+/// while. One per scene: a second copy removes itself.
+/// </summary>
+public sealed class AlertMessage : Behaviour
+{
+    public static AlertMessage? instance;
+
+    public Canvas? alertCanvas;
+    public SceneObject alertPanel = null!;
+    public RectTransform? titleBoxRect;
+    public Text titleText = null!;
+    public RectTransform dialogueBoxRect = null!;
+    public Text messageText = null!;
+    public float paddingForCanvasHorizontal = 250f;
+    public float paddingForCanvasVertical = 50f;
+    public Action? Yes;
+    public Action? No;
+    Routine alertRoutine;
+    public SceneObject yesButton = null!;
+    public SceneObject noButton = null!;
+    public SceneObject okayButton = null!;
+    bool showAlertCalled;
+    public RectTransform canvasRect = null!;
+    Text? tempText;
+
+    protected override void OnCreate()
+    {
+        if (instance is { IsDestroyed: false } && instance != this)
+        {
+            Object.Destroy();
+            return;
+        }
+        instance = this;
+        tempText = MakeMeasuringText("");
+        tempText.Object.SetActive(false);
+    }
+
+    protected override void OnEnable() => RegisterCloseEvent();
+
+    protected override void OnDisable() => UnregisterCloseEvent();
+
+    protected override void OnDestroy()
+    {
+        if (tempText is { Object.IsDestroyed: false }) tempText.Object.Destroy();
+    }
+
+    public void ShowAlert(string title, string message) => Show(title, message, yes: false, no: false, ok: false, closeOnTap: true);
+
+    public void ShowOkAlert(string title, string message) => Show(title, message, yes: false, no: false, ok: true, closeOnTap: false);
+
+    public void ShowYesNoAlert(string title, string message, Action? yes, Action? no)
+    {
+        Yes = yes;
+        No = no;
+        Show(title, message, yes: true, no: true, ok: false, closeOnTap: false);
+    }
+
+    public void ShowAutoHideAlert(float displayTime, string title, string message)
+    {
+        showAlertCalled = false;
+        RegisterCloseEvent();
+        SetAlertPanelTexts(title, message);
+        SetAlertPanelButtons(false, false, false);
+        ShowTitleBox(title);
+        alertRoutine.Stop();
+        alertRoutine = StartRoutine(ShowAndHideAlert(displayTime));
+    }
+
+    public void HideAlert()
+    {
+        showAlertCalled = false;
+        alertPanel.SetActive(false);
+    }
+
+    public void OnClick_YesButton()
+    {
+        Yes?.Invoke();
+        HideAlert();
+    }
+
+    public void OnClick_NoButton()
+    {
+        No?.Invoke();
+        HideAlert();
+    }
+
+    void Show(string title, string message, bool yes, bool no, bool ok, bool closeOnTap)
+    {
+        showAlertCalled = true;
+        if (closeOnTap) RegisterCloseEvent();
+        else UnregisterCloseEvent();
+        SetAlertPanelTexts(title, message);
+        SetAlertPanelButtons(yes, no, ok);
+        ShowTitleBox(title);
+        ShowAlertPanel();
+    }
+
+    void ShowTitleBox(string? title) => titleText.Object.Parent?.SetActive(!string.IsNullOrEmpty(title));
+
+    void RegisterCloseEvent()
+    {
+        var trigger = alertPanel.GetBehaviour<PointerEventTrigger>() ?? alertPanel.AddBehaviour<PointerEventTrigger>();
+        trigger.Add(PointerEventKind.PointerClick, HideAlert);
+    }
+
+    void UnregisterCloseEvent()
+    {
+        if (alertPanel.GetBehaviour<PointerEventTrigger>() is not { } trigger) return;
+        trigger.Triggers.Clear();
+        trigger.Remove();
+    }
+
+    IEnumerator ShowAndHideAlert(float displayTime)
+    {
+        ShowAlertPanel();
+        float elapsed = 0f;
+        while (true)
+        {
+            if (elapsed >= displayTime)
+            {
+                if (!showAlertCalled) HideAlert();
+                yield break;
+            }
+            if (showAlertCalled) yield break;
+            elapsed += Engine.Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    void ShowAlertPanel()
+    {
+        alertPanel.SetActive(true);
+        float maxWidth = GetCanvasMaxWidth(), maxHeight = GetCanvasMaxHeight();
+        messageText.WordWrap = true;
+        messageText.OverflowAllowed = true;
+        messageText.RefreshLayout();
+
+        float width, height;
+        if (messageText.LineCount >= 2)
+        {
+            var measure = MakeMeasuringText(messageText.Content);
+            float preferredWidth = measure.PreferredWidth, preferredHeight = measure.PreferredHeight;
+            measure.Object.Destroy();
+            width = preferredWidth < maxWidth ? preferredWidth : maxWidth;
+            messageText.RefreshLayout();
+            height = preferredHeight < maxHeight ? preferredHeight : maxHeight;
+            if (height < messageText.PreferredHeight) messageText.RefreshLayout();
+        }
+        else
+        {
+            width = messageText.PreferredWidth < maxWidth ? messageText.PreferredWidth : maxWidth;
+            height = messageText.PreferredHeight < maxHeight ? messageText.PreferredHeight : maxHeight;
+        }
+        dialogueBoxRect.Size = new Vector2(width, height);
+    }
+
+    /// <summary>A text with the message's font settings in a box of the largest allowed size.</summary>
+    Text MakeMeasuringText(string content)
+    {
+        var obj = Object.Scene.CreateUIObject("TempTextObject");
+        obj.Rect().SizeDelta = new Vector2(GetCanvasMaxWidth(), GetCanvasMaxHeight());
+        return obj.AddBehaviour(new Text
+        {
+            Content = content,
+            Font = messageText.Font,
+            FontSize = messageText.FontSize,
+            WordWrap = true,
+            OverflowAllowed = true,
+        });
+    }
+
+    void SetAlertPanelTexts(string title, string message)
+    {
+        titleText.Content = title ?? "";
+        messageText.Content = message ?? "";
+    }
+
+    void SetAlertPanelButtons(bool showYesButton, bool showNoButton, bool showOkayButton)
+    {
+        yesButton.SetActive(showYesButton);
+        noButton.SetActive(showNoButton);
+        okayButton.SetActive(showOkayButton);
+    }
+
+    float GetCanvasMaxWidth() => canvasRect.Width - 2 * paddingForCanvasHorizontal;
+
+    float GetCanvasMaxHeight() => canvasRect.Height - 2 * paddingForCanvasVertical;
+
+    /// <summary>Forgets the panel in charge, as a new launch would. For tests only.</summary>
+    internal static void ResetForTests() => instance = null;
+}

@@ -1,0 +1,5 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("LoopTroupe.Game.Tests")]
+[assembly: InternalsVisibleTo("LoopTroupe.Content.Tests")]
+[assembly: InternalsVisibleTo("LoopTroupe.Desktop.Tests")]

@@ -1,0 +1,11 @@
+namespace LoopTroupe.Game.Tests;
+
+/// <summary>
+/// The game's behaviours keep process-wide statics, as the game expects; tests that touch them
+/// share this collection so they never run at the same time, and each resets what it uses.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameStatics
+{
+    public const string Name = "Game statics";
+}
