@@ -1,0 +1,28 @@
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Game;
+
+/// <summary>The stage's own buttons: back to the hub and restart, both through the loading screen.</summary>
+public sealed class GamePlay : Behaviour
+{
+    protected override void OnStart()
+    {
+        if (Ads.Facade is not { } ads) return;
+        ads.ShowBanner_Admob(2);
+        ads.HideBanner_Admob(1);
+    }
+
+    public void BackBtn()
+    {
+        PlayClick();
+        Loading.LoadingScene(1);
+    }
+
+    public void Restart()
+    {
+        PlayClick();
+        Loading.LoadingScene(2);
+    }
+
+    static void PlayClick() => SoundManager2.instance?.PlayEffect(SoundManager2.instance.buttonClick);
+}

@@ -1,0 +1,24 @@
+using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.Tweening;
+using LoopTroupe.Platform.UI;
+
+namespace LoopTroupe.Game;
+
+/// <summary>The simple loading scene: a bar that fills in 5 scaled seconds, then the scene named in <see cref="SceneName"/>.</summary>
+public sealed class LoadingScene : Behaviour
+{
+    public SceneObject fillingBar = null!;
+    public SceneObject loadingAd = null!;
+    public SceneObject loading = null!;
+    /// <summary>The scene to load when the bar is full; keeps its last value between visits.</summary>
+    public static string SceneName = "";
+
+    protected override void OnStart()
+    {
+        bool online = Engine.Device.IsInternetReachable;
+        loading.SetActive(!online);
+        loadingAd.SetActive(online);
+        if (fillingBar.GetBehaviour<Image>() is not { } bar) return;
+        Engine.Tweens.Fill(bar, 1f, 5f).SetEase(Ease.Linear).OnComplete(() => Engine.Scenes.Load(SceneName));
+    }
+}

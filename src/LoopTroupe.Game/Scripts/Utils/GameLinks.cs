@@ -1,0 +1,11 @@
+namespace LoopTroupe.Game;
+
+/// <summary>Addresses the game opens: settings of the build, set at start-up.</summary>
+public static class GameLinks
+{
+    /// <summary>The store page link is this followed by the store package identifier.</summary>
+    public const string StorePagePrefix = "market://details?id=";
+
+    /// <summary>The privacy-policy page; by default the page shipped with the game.</summary>
+    public static string PrivacyPolicyAddress { get; set; } = "";
+}

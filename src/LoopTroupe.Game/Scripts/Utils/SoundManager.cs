@@ -1,0 +1,74 @@
+using LoopTroupe.Platform.Audio;
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Game;
+
+/// <summary>
+/// The stage sound bank: an effect source for one-shots, one loop source, and one loop source per
+/// character whose tracks together make the stage's song (entry k − 1 is character k's).
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    /// <summary>The bank created most recently.</summary>
+    public static SoundManager? instance;
+
+    public AudioSource effectSource = null!;
+    public AudioSource loopSource = null!;
+    public AudioSource[] loopHorrorSource = [];
+    public AudioSource[] loopHorrorSource2 = [];
+    public AudioClip? PlayBtnClickSound, LevelsBtnSound;
+    /// <summary>The ordinary button click.</summary>
+    public AudioClip? NormalBtnSound;
+    public AudioClip? LevelSound, FinalPopupSound, FinalParticlesSound;
+    /// <summary>The character tracks: entry i belongs to loop source i.</summary>
+    public AudioClip[] horrorSound = [];
+    public AudioClip? ConfettiSound;
+    public AudioClip[] DragUpDown = [];
+    public AudioClip? hitPSEffect;
+    public AudioClip[] arrayOfCheerUps = [];
+    public AudioClip? LetsPlay, WrongMatchSound;
+
+    protected override void OnCreate() => instance = this;
+
+    /// <summary>Plays <paramref name="clip"/> once on the effect source, over whatever it plays.</summary>
+    public void PlayEffect(AudioClip? clip)
+    {
+        if (clip is not null) effectSource.PlayOneShot(clip);
+    }
+
+    /// <summary>Gives loop source <paramref name="n"/> its track and starts it unless it already plays.</summary>
+    public void PlayHorrorEffect(AudioClip clip, int n)
+    {
+        if ((uint)n >= (uint)loopHorrorSource.Length) return;
+        var source = loopHorrorSource[n];
+        source.Clip = clip;
+        if (!source.IsPlaying) source.Play();
+    }
+
+    public void PlayLoop(AudioClip clip)
+    {
+        loopSource.Clip = clip;
+        loopSource.Play();
+    }
+
+    public void StopLoop()
+    {
+        loopSource.Stop();
+        loopSource.Clip = null;
+    }
+
+    public void PlayDragUpDown() => PlayPickThenHit(DragUpDown);
+
+    public void PlayCherUp() => PlayPickThenHit(arrayOfCheerUps);
+
+    // An empty pool has nothing to pick: nothing plays, not even the hit.
+    void PlayPickThenHit(AudioClip[] pool)
+    {
+        if (RandomPick.From(pool) is not { } clip) return;
+        effectSource.PlayOneShot(clip);
+        PlayEffect(hitPSEffect);
+    }
+
+    /// <summary>Forgets the last bank. For tests only.</summary>
+    internal static void ResetForTests() => instance = null;
+}
