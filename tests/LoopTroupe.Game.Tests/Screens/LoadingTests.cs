@@ -1,0 +1,125 @@
+using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.Testing;
+using LoopTroupe.Platform.UI;
+
+namespace LoopTroupe.Game.Tests.Screens;
+
+[Collection(GameStatics.Name)]
+public class LoadingTests
+{
+    readonly TestEngine test;
+    Loading loading = null!;
+
+    public LoadingTests()
+    {
+        Loading.ResetForTests();
+        GameManager.ResetForTests();
+        var list = new BuildList()
+            .Add("Boot", _ => { })
+            .Add("Hub", _ => { })
+            .Add("Stage", _ => { })
+            .Add("Loading", scene =>
+            {
+                var obj = scene.CreateUIObject("Loading");
+                loading = obj.AddBehaviour(new Loading
+                {
+                    Bar = obj.CreateUIChild("Bar").AddBehaviour(new Image { FillMethod = FillMethod.Horizontal, FillAmount = StartFill }),
+                    Adiscoming = obj.CreateUIChild("AdIsComing"),
+                    counterText = obj.CreateUIChild("Counter").AddBehaviour<Text>(),
+                    counterDuration = CounterDuration,
+                });
+            });
+        test = new TestEngine(list);
+    }
+
+    float StartFill = 0f;
+    float CounterDuration = 3f;
+
+    void Visit(int target)
+    {
+        Loading.LoadingScene(target);
+        test.Step();
+        Assert.Equal("Loading", test.Active!.Name);
+    }
+
+    /// <summary>Frames of 0.1 s until the loading screen has gone; the seconds it took.</summary>
+    double SecondsUntilLeft(int maxFrames = 200)
+    {
+        for (int i = 1; i <= maxFrames; i++)
+        {
+            test.Step(0.1);
+            if (test.Active!.Name != "Loading") return Math.Round(i * 0.1 - 0.1, 1);
+        }
+        return -1;
+    }
+
+    [Fact]
+    public void The_bar_fills_in_four_seconds_the_game_state_unlocks_and_the_target_loads()
+    {
+        GameManager.Instance.ForUI = true;
+        Visit(2);
+        Assert.Equal(4.0, SecondsUntilLeft());
+        Assert.Equal("Stage", test.Active!.Name);
+        Assert.False(GameManager.Instance.ForUI);
+        Assert.Equal(1, test.LogLines.Count(l => l == "No Ad"));
+        Assert.True(Loading.FirstTimeDone);
+    }
+
+    [Theory]
+    [InlineData(1f, 7.0)]  // odd visit: the plain 7-second routine
+    public void A_bar_that_starts_full_never_finishes_by_itself_and_the_fallback_moves_on(float fill, double seconds)
+    {
+        StartFill = fill;
+        Visit(1);
+        Assert.Equal(seconds, SecondsUntilLeft());
+    }
+
+    [Fact]
+    public void At_time_scale_zero_bar_and_counter_stand_still_and_the_real_time_routines_move_on()
+    {
+        test.Engine.Time.Scale = 0f;
+        Visit(1);
+        test.StepSeconds(3);
+        Assert.Equal(0f, loading.Bar.FillAmount);
+        Assert.Equal("0 %", loading.counterText.Content);
+        Assert.Equal(4.0, SecondsUntilLeft()); // 7 s in all
+
+        Visit(2); // second visit since the reset: the ad-cycle routine, 4.7 s
+        Assert.Equal(4.7, SecondsUntilLeft());
+        Assert.Equal(0f, Loading.Iscounter);
+    }
+
+    [Fact]
+    public void The_counter_shows_rounded_percentages_with_a_space_and_ends_at_100_without()
+    {
+        Visit(1);
+        var seen = new List<string> { loading.counterText.Content };
+        for (int i = 0; i < 40; i++)
+        {
+            test.Step(0.1);
+            seen.Add(loading.counterText.Content);
+        }
+        Assert.Equal("0 %", seen[0]);
+        Assert.Contains(seen, s => s.EndsWith(" %") && int.Parse(s[..^2]) is > 40 and < 60);
+        Assert.All(seen.Where(s => s != "100%"), s => Assert.EndsWith(" %", s));
+        Assert.Equal("100%", seen[^1]);
+    }
+
+    [Fact]
+    public void A_zero_counter_duration_shows_100_at_once()
+    {
+        CounterDuration = 0f;
+        Visit(1);
+        Assert.Equal("100%", loading.counterText.Content);
+    }
+
+    [Fact]
+    public void The_play_reset_makes_the_next_visit_odd_again()
+    {
+        Visit(1);
+        SecondsUntilLeft();
+        Loading.Iscounter = 0;
+        Visit(1);
+        Assert.Equal(1f, Loading.Iscounter);
+    }
+}
