@@ -51,6 +51,26 @@ public static class Shapes
             return p.ToSprite("disc", 100f);
         });
 
+    /// <summary>A round button face with its glyph painted on, for switches whose own image shows their state.</summary>
+    public static Sprite IconDisc(int size, Color color, IconKind icon) =>
+        ArtCache.Get(Key("icondisc-" + icon, size, size, 0, color, color, true), () =>
+        {
+            var disc = Disc(size, color);
+            var glyph = Icons.Get(icon, Palette.White, (int)(size * 0.56f));
+            var pixels = (byte[])disc.Pixels.Clone();
+            int ox = (disc.Width - glyph.Width) / 2, oy = (disc.Height - glyph.Height) / 2 - 2;
+            for (int y = 0; y < glyph.Height; y++)
+                for (int x = 0; x < glyph.Width; x++)
+                {
+                    int g = (y * glyph.Width + x) * 4, d = ((y + oy) * disc.Width + x + ox) * 4;
+                    float a = glyph.Pixels[g + 3] / 255f;
+                    if (a <= 0f) continue;
+                    for (int ch = 0; ch < 3; ch++) pixels[d + ch] = (byte)(glyph.Pixels[g + ch] * a + pixels[d + ch] * (1 - a));
+                    pixels[d + 3] = (byte)Math.Max(pixels[d + 3], glyph.Pixels[g + 3]);
+                }
+            return new Sprite("icon disc " + icon, disc.Width, disc.Height, pixels, 100f);
+        });
+
     /// <summary>A flat rounded rectangle in one colour, for bars and tracks.</summary>
     public static Sprite Rounded(int width, int height, float radius, Color color) =>
         ArtCache.Get(Key("round", width, height, radius, color, color, false), () =>

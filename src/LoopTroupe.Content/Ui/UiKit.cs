@@ -103,6 +103,21 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A round switch whose own image shows its state: the button object carries the image, so a
+    /// panel can swap its sprite between <see cref="SwitchSprite"/>s for on and off.
+    /// </summary>
+    public static Button SwitchButton(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size = 150)
+    {
+        var obj = Group(parent, name, anchor, position, new Vector2(size, size));
+        // The face sprite carries its shadow margin: grow the image past the button's box by it.
+        obj.Rect().SizeDelta = new Vector2(size + 2 * DiscPad, size + 2 * DiscPad);
+        var image = obj.AddBehaviour(new Image { Sprite = sprite });
+        return obj.AddBehaviour(new Button { TargetGraphic = image });
+    }
+
+    public static Sprite SwitchSprite(IconKind icon, Color color, float size = 150) => Shapes.IconDisc((int)size, color, icon);
+
     /// <summary>The glyph image of a round button, for switches that show their state.</summary>
     public static Image IconOf(Button button) => button.Object.FindChild("Icon")!.GetBehaviour<Image>()!;
 

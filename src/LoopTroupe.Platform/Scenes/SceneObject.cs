@@ -94,7 +94,9 @@ public sealed class SceneObject
         if (behaviour.Object is not null) throw new InvalidOperationException($"{behaviour.GetType().Name} already belongs to '{behaviour.Object.Name}'.");
         behaviour.Object = this;
         behaviours.Add(behaviour);
-        Engine.Lifecycle.Refresh(behaviour);
+        // A component given to an object that has already ended never comes to life.
+        if (IsDestroyed) behaviour.IsDestroyed = true;
+        else Engine.Lifecycle.Refresh(behaviour);
         return behaviour;
     }
 

@@ -1,0 +1,51 @@
+using System.Numerics;
+using LoopTroupe.Content.Ui;
+using LoopTroupe.Game;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.UI;
+
+namespace LoopTroupe.Content.Scenes;
+
+/// <summary>The alert panel that stands ready on a screen: title, message, and yes, no and ok buttons.</summary>
+public static class AlertPanel
+{
+    /// <summary>Adds the panel on its own top canvas; returns its component.</summary>
+    public static AlertMessage AddTo(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "AlertCanvas", sortOrder: 50);
+        var panel = UiKit.Fill(canvas, "AlertPanel", Palette.Dimmer);
+        var box = panel.CreateUIChild("DialogueBox");
+        box.Rect().Place(UiKit.Centre, Vector2.Zero, new Vector2(900, 300));
+        // The box's look follows its size: a stretched rounded face with margins for title and buttons.
+        var face = box.CreateUIChild("Face");
+        face.Rect().Stretch(inset: -80);
+        face.AddBehaviour(new Image { Sprite = Shapes.Panel(900, 460, 40, Palette.PanelTop, Palette.PanelBottom), RaycastTarget = false });
+        var titleBox = box.CreateUIChild("TitleBox");
+        titleBox.Rect().Place(UiKit.Top, new Vector2(0, 40), new Vector2(900, 80));
+        var title = titleBox.CreateUIChild("Title");
+        title.Rect().Stretch();
+        var titleText = title.AddBehaviour(new Text { FontSize = 56, Color = Palette.Coral, Font = FontStyle.Bold });
+        var message = box.CreateUIChild("Message");
+        message.Rect().Stretch();
+        var messageText = message.AddBehaviour(new Text { FontSize = 44, Color = Palette.Ink, Font = FontStyle.Regular });
+        var buttons = box.CreateUIChild("Buttons");
+        buttons.Rect().Place(UiKit.Bottom, new Vector2(0, -70), new Vector2(900, 110));
+
+        var alert = scene.CreateObject("AlertMessage").AddBehaviour(new AlertMessage
+        {
+            alertPanel = panel,
+            titleBoxRect = titleBox.Rect(),
+            titleText = titleText,
+            dialogueBoxRect = box.Rect(),
+            messageText = messageText,
+            canvasRect = canvas.Rect(),
+            alertCanvas = canvas.GetBehaviour<Canvas>(),
+        });
+        alert.yesButton = UiKit.Button(buttons, "Yes", "Yes", Palette.Mint, UiKit.Centre, new Vector2(-170, 0), new Vector2(280, 100), alert.OnClick_YesButton).Object;
+        alert.noButton = UiKit.Button(buttons, "No", "No", Palette.Coral, UiKit.Centre, new Vector2(170, 0), new Vector2(280, 100), alert.OnClick_NoButton).Object;
+        alert.okayButton = UiKit.Button(buttons, "Ok", "OK", Palette.Sky, UiKit.Centre, Vector2.Zero, new Vector2(280, 100), alert.HideAlert).Object;
+        panel.SetActive(false);
+        return alert;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using LoopTroupe.Content.Ui;
+using LoopTroupe.Game;
+using LoopTroupe.Platform.Audio;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.UI;
+
+namespace LoopTroupe.Content.Scenes;
+
+/// <summary>
+/// The hub the game returns to: a card per stage (the night stage unlocked by a rewarded video),
+/// the back button, the menu settings panel, the exit popup on the back key, the privacy panel,
+/// a bonus for watching videos, and an alert panel.
+/// </summary>
+public static class HubScreen
+{
+    public const string Name = "ModeSelection";
+
+    /// <summary>The stored unlock of the night stage is this followed by "unlock".</summary>
+    public const string NightStageItem = "NightStage";
+
+    /// <summary>Where the bonus counts watched videos.</summary>
+    public const string BonusCountKey = "BonusVideos";
+
+    public const int BonusTarget = 3;
+
+    public static void Build(Scene scene)
+    {
+        MenuScreen.MenuBank(scene);
+        MenuScreen.ClickBank(scene);
+        var canvas = MenuScreen.Canvas(scene);
+        var mode = scene.CreateObject("ModeSelection").AddBehaviour<ModeSelection>();
+
+        MenuScreen.Title(canvas, new Vector2(0, 300), 0.7f);
+        UiKit.Label(canvas, "Choose", "Choose your troupe", 56, Palette.Cream, UiKit.Centre, new Vector2(0, 150), new Vector2(1200, 90));
+        StageCard(canvas, "DayCard", "Day Troupe", "bright pop in the sun", Palette.Sun, Palette.Coral, new Vector2(-380, -110), () => mode.ModeSelectionBtnPress(2));
+        var night = StageCard(canvas, "NightCard", "Night Troupe", "eerie tunes after dark", Palette.Grape, Palette.Ink, new Vector2(380, -110), () => mode.ModeSelectionBtnPress(3));
+        NightLock(scene, night);
+
+        UiKit.RoundButton(canvas, "BackBtn", IconKind.Back, Palette.Coral, UiKit.BottomLeft, new Vector2(110, 110), 130, mode.BackBtn);
+        var openSettings = UiKit.RoundButton(canvas, "SettingsBtn", IconKind.Gear, Palette.Sky, UiKit.TopRight, new Vector2(-110, -190), 130);
+        var privacy = PrivacyPanel(scene, canvas);
+        UiKit.RoundButton(canvas, "PrivacyBtn", IconKind.Shield, Palette.Mint, UiKit.TopRight, new Vector2(-260, -190), 130, privacy.ShowPrivacy);
+        Bonus(scene, canvas);
+
+        var settingsPanel = SettingsPanel(scene, canvas, openSettings);
+        ExitPopup(scene, canvas, settingsPanel);
+        AlertPanel.AddTo(scene);
+    }
+
+    static Button StageCard(SceneObject canvas, string name, string title, string tagline, Color top, Color bottom, Vector2 at, Action play)
+    {
+        var card = UiKit.Panel(canvas, name, UiKit.Centre, at, new Vector2(620, 420), top, bottom);
+        UiKit.Label(card, "Title", title, 72, Palette.White, UiKit.Centre, new Vector2(0, 110), new Vector2(560, 100));
+        UiKit.Label(card, "Tagline", tagline, 40, Palette.Cream, UiKit.Centre, new Vector2(0, 30), new Vector2(560, 70), font: FontStyle.Regular);
+        return UiKit.Button(card, "PlayBtn", "Play", Palette.Mint, UiKit.Centre, new Vector2(0, -110), new Vector2(340, 120), play, IconKind.Play);
+    }
+
+    /// <summary>The night stage's play button waits behind a "watch a video" button until a rewarded video unlocks it for good.</summary>
+    static void NightLock(Scene scene, Button nightPlay)
+    {
+        var card = nightPlay.Object.Parent!;
+        var locks = UiKit.Group(card, "RewardButtons", UiKit.Centre, Vector2.Zero, new Vector2(620, 420));
+        UiKit.Fill(locks, "Cover", Palette.Ink.WithAlpha(0.55f));
+        UiKit.Picture(locks, "Lock", Icons.Get(IconKind.Lock, Palette.White), UiKit.Centre, new Vector2(0, 40), new Vector2(110, 110));
+        var reward = scene.CreateObject("NightReward").AddBehaviour(new GiveReward { objname = NightStageItem, btns = locks, btn2 = nightPlay.Object });
+        UiKit.Button(locks, "WatchBtn", "Watch to unlock", Palette.Berry, UiKit.Centre, new Vector2(0, -110), new Vector2(460, 120), reward.RequestReward, IconKind.Video, 40);
+    }
+
+    static void Bonus(Scene scene, SceneObject canvas)
+    {
+        var box = UiKit.Panel(canvas, "Bonus", UiKit.BottomRight, new Vector2(-300, 130), new Vector2(480, 170), Palette.Berry, Palette.Grape);
+        UiKit.Label(box, "Caption", "Watch 3: every character free", 30, Palette.White, UiKit.Centre, new Vector2(40, 45), new Vector2(380, 60));
+        var watched = UiKit.Label(box, "Watched", "0", 52, Palette.Sun, UiKit.Centre, new Vector2(10, -25), new Vector2(80, 70));
+        UiKit.Label(box, "Of", "/", 52, Palette.White, UiKit.Centre, new Vector2(55, -25), new Vector2(30, 70));
+        var total = UiKit.Label(box, "Total", "3", 52, Palette.White, UiKit.Centre, new Vector2(100, -25), new Vector2(80, 70));
+        box.AddBehaviour<AudioSource>();
+        var counter = box.AddBehaviour(new RewardedCounter
+        {
+            _CountKey = BonusCountKey,
+            _TotalCount = BonusTarget,
+            _WatchedCountText = watched,
+            _TotalCountText = total,
+            _RewardSound = Music.MenuSounds.Instance.Reward,
+            _CounterSound = Music.MenuSounds.Instance.Tick,
+        });
+        counter._OnRewarded.AddListener(() => GrantBonus(scene.Engine));
+        UiKit.RoundButton(box, "WatchBtn", IconKind.Video, Palette.Sun, UiKit.Centre, new Vector2(-170, -10), 100, counter.ShowRewarded);
+    }
+
+    /// <summary>The bonus: every locked character of both stages is unlocked for good.</summary>
+    static void GrantBonus(Engine engine)
+    {
+        foreach (var key in LockedCharacterKeys) engine.Settings.SetInt(key, 1);
+        AlertMessage.instance?.ShowOkAlert("Bonus unlocked!", "Every character of both troupes is yours to play.");
+    }
+
+    /// <summary>The stored unlock keys of the stages' locked characters (the stage scenes name their video buttons so).</summary>
+    public static string[] LockedCharacterKeys { get; set; } = [];
+
+    static PrivacyPolicy PrivacyPanel(Scene scene, SceneObject canvas)
+    {
+        var root = canvas.CreateUIChild("PrivacyPanel");
+        root.Rect().Stretch();
+        UiKit.Dimmer(root);
+        var panel = UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(1100, 640));
+        UiKit.Label(panel, "Title", "Your privacy", 64, Palette.Coral, UiKit.Centre, new Vector2(0, 230), new Vector2(1000, 90));
+        UiKit.Label(panel, "Body",
+            "Loop Troupe keeps your settings and unlocks on this computer only. Ads come from a test network and use no personal data. You can read the whole policy or change your ad choices at any time.",
+            40, Palette.Ink, UiKit.Centre, new Vector2(0, 40), new Vector2(960, 260), font: FontStyle.Regular);
+        var privacy = scene.CreateObject("PrivacyPolicy").AddBehaviour(new PrivacyPolicy { privacyPanel = root });
+        UiKit.Button(panel, "AcceptBtn", "Accept", Palette.Mint, UiKit.Centre, new Vector2(-300, -210), new Vector2(300, 110), privacy.AcceptBtn, IconKind.Check, 40);
+        UiKit.Button(panel, "VisitSiteBtn", "Read policy", Palette.Sky, UiKit.Centre, new Vector2(40, -210), new Vector2(340, 110), privacy.VisitSiteBtn, IconKind.Shield, 40);
+        var choices = UiKit.Button(panel, "AdChoicesBtn", "Ad choices", Palette.Grape, UiKit.Centre, new Vector2(390, -210), new Vector2(300, 110), icon: IconKind.Gear, fontSize: 40);
+        AdChoices?.Invoke(choices);
+        root.SetActive(false);
+        return privacy;
+    }
+
+    /// <summary>Binds the privacy panel's ad-choices button to the consent form; set by the ad content.</summary>
+    public static Action<Button>? AdChoices { get; set; }
+
+    static SceneObject SettingsPanel(Scene scene, SceneObject canvas, Button open)
+    {
+        var root = canvas.CreateUIChild("SettingPanel");
+        root.Rect().Stretch();
+        UiKit.Dimmer(root);
+        var panel = UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(1000, 560));
+        UiKit.Label(panel, "Title", "Settings", 70, Palette.Grape, UiKit.Centre, new Vector2(0, 200), new Vector2(800, 100));
+        var music = UiKit.SwitchButton(panel, "MusicButton", UiKit.SwitchSprite(IconKind.MusicOn, Palette.Berry), UiKit.Centre, new Vector2(-260, 30));
+        var volume = UiKit.SwitchButton(panel, "VolumeButton", UiKit.SwitchSprite(IconKind.SoundOn, Palette.Sky), UiKit.Centre, new Vector2(0, 30));
+        var vibration = UiKit.SwitchButton(panel, "VibrationButton", UiKit.SwitchSprite(IconKind.VibrationOn, Palette.Mint), UiKit.Centre, new Vector2(260, 30));
+        UiKit.Label(panel, "MusicLabel", "Music", 36, Palette.Ink, UiKit.Centre, new Vector2(-260, -80), new Vector2(240, 50));
+        UiKit.Label(panel, "VolumeLabel", "Sound", 36, Palette.Ink, UiKit.Centre, new Vector2(0, -80), new Vector2(240, 50));
+        UiKit.Label(panel, "VibrationLabel", "Vibration", 36, Palette.Ink, UiKit.Centre, new Vector2(260, -80), new Vector2(240, 50));
+        var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(0, -190), new Vector2(320, 110), icon: IconKind.Home, fontSize: 40);
+        var close = UiKit.RoundButton(panel, "SettingCloseButton", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-10, -10), 110);
+        root.SetActive(false);
+        scene.CreateObject("SettingPopup22").AddBehaviour(new SettingPopup22
+        {
+            SettingPanelPopup = root,
+            SettingOpenButton = open,
+            SettingCloseButton = close,
+            HomeButton = home,
+            MusicButton = music,
+            MusicOn = UiKit.SwitchSprite(IconKind.MusicOn, Palette.Berry),
+            MusicOff = UiKit.SwitchSprite(IconKind.MusicOff, Palette.Shade(Palette.Berry, -0.45f)),
+            VolumeButton = volume,
+            VolumeOn = UiKit.SwitchSprite(IconKind.SoundOn, Palette.Sky),
+            VolumeOff = UiKit.SwitchSprite(IconKind.SoundOff, Palette.Shade(Palette.Sky, -0.45f)),
+            VibrationButton = vibration,
+            VibrationOn = UiKit.SwitchSprite(IconKind.VibrationOn, Palette.Mint),
+            VibrationOff = UiKit.SwitchSprite(IconKind.VibrationOff, Palette.Shade(Palette.Mint, -0.45f)),
+            isMainMenu = true,
+        });
+        SettingsPanelBound?.Invoke(root);
+        return root;
+    }
+
+    /// <summary>Lets the ad content attach its banner bridge to the settings panel.</summary>
+    public static Action<SceneObject>? SettingsPanelBound { get; set; }
+
+    static void ExitPopup(Scene scene, SceneObject canvas, SceneObject settingsPanel)
+    {
+        var dimmer = UiKit.Dimmer(canvas, "ExitDimmer");
+        var popup = UiKit.Panel(canvas, "ExitPopBg", UiKit.Centre, Vector2.Zero, new Vector2(820, 460));
+        UiKit.Label(popup, "Question", "Leave Loop Troupe?", 64, Palette.Ink, UiKit.Centre, new Vector2(0, 90), new Vector2(720, 200));
+        var exit = scene.CreateObject("ExitPopup").AddBehaviour(new ExitPopup { ExitPopBg = popup, blackTexture = dimmer, SettingPannal = settingsPanel });
+        UiKit.Button(popup, "YesBtn", "Yes", Palette.Coral, UiKit.Centre, new Vector2(-180, -110), new Vector2(300, 120), exit.YesButton, IconKind.Check);
+        UiKit.Button(popup, "NoBtn", "No", Palette.Mint, UiKit.Centre, new Vector2(180, -110), new Vector2(300, 120), exit.NoButton, IconKind.Close);
+    }
+}

@@ -1,0 +1,25 @@
+using LoopTroupe.Content.Music;
+using LoopTroupe.Game;
+using LoopTroupe.Platform.Audio;
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Content.Scenes;
+
+/// <summary>
+/// The objects that live for the whole run, made by the first scene: the background music
+/// "BgSound" with its controller (which keeps itself alive, first copy wins) and the ad layer.
+/// </summary>
+public static class KeptObjects
+{
+    /// <summary>Adds the kept-alive objects; scenes that start the game call this.</summary>
+    public static void AddTo(Scene scene)
+    {
+        var music = scene.CreateObject(BgSoundController.MusicObjectName);
+        music.AddBehaviour<BgSoundController>();
+        music.AddBehaviour(new AudioSource { Clip = MenuSounds.Instance.MenuLoop, Loop = true, Volume = 0.8f, PlayOnCreate = true });
+        AddAdLayer?.Invoke(scene);
+    }
+
+    /// <summary>Builds the ad facade and its layer into a scene; set by the ad content when it is present.</summary>
+    public static Action<Scene>? AddAdLayer { get; set; }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using LoopTroupe.Content.Music;
+using LoopTroupe.Content.Ui;
+using LoopTroupe.Game;
+using LoopTroupe.Platform.Audio;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.UI;
+
+namespace LoopTroupe.Content.Scenes;
+
+/// <summary>What every menu screen has: a canvas over the painted backdrop and the sound banks its buttons click through.</summary>
+internal static class MenuScreen
+{
+    /// <summary>The screen's canvas with the backdrop already on it.</summary>
+    public static SceneObject Canvas(Scene scene, string name = "Canvas")
+    {
+        var canvas = UiKit.Canvas(scene, name);
+        var backdrop = UiKit.Fill(canvas, "Backdrop", Color.White, MenuArt.Backdrop());
+        backdrop.GetBehaviour<Image>()!.RaycastTarget = false;
+        return canvas;
+    }
+
+    /// <summary>The menu sound bank, with the menus' clips in their slots.</summary>
+    public static SoundManager2 MenuBank(Scene scene)
+    {
+        var sounds = MenuSounds.Instance;
+        var obj = scene.CreateObject("SoundManager2");
+        return obj.AddBehaviour(new SoundManager2
+        {
+            effectSource = obj.AddBehaviour<AudioSource>(),
+            loopSourc = obj.AddBehaviour(new AudioSource { Loop = true }),
+            loopSource1 = obj.AddBehaviour(new AudioSource { Loop = true }),
+            loopSource2 = obj.AddBehaviour(new AudioSource { Loop = true }),
+            buttonClick = sounds.Click,
+            NormalClick = sounds.Click,
+            PlayBtn = sounds.Play,
+            SwitchOn = sounds.Tick,
+            SwitchOff = sounds.Tick,
+            arrayOfCheerUps = [sounds.Reward],
+        });
+    }
+
+    /// <summary>The stage sound bank's click, which the exit and privacy popups play even in the menus.</summary>
+    public static SoundManager ClickBank(Scene scene)
+    {
+        var obj = scene.CreateObject("SoundManager");
+        var source = obj.AddBehaviour<AudioSource>();
+        return obj.AddBehaviour(new SoundManager
+        {
+            effectSource = source,
+            loopSource = obj.AddBehaviour(new AudioSource { Loop = true }),
+            NormalBtnSound = MenuSounds.Instance.Click,
+            hitPSEffect = MenuSounds.Instance.Tick,
+        });
+    }
+
+    /// <summary>The game's title on its badge.</summary>
+    public static void Title(SceneObject parent, Vector2 position, float scale = 1f)
+    {
+        var badge = UiKit.Picture(parent, "TitleBadge", MenuArt.TitleBadge(), UiKit.Centre, position, new Vector2(1100, 300) * scale);
+        var title = UiKit.Label(badge.Object, "Title", "LOOP TROUPE", 150 * scale, Palette.White, UiKit.Centre, new Vector2(0, 12 * scale), new Vector2(1000, 200) * scale);
+        title.WordWrap = false;
+        var shadow = UiKit.Label(badge.Object, "TitleShadow", "LOOP TROUPE", 150 * scale, Palette.Shade(Palette.Coral, -0.45f), UiKit.Centre, new Vector2(6, 4) * scale, new Vector2(1000, 200) * scale);
+        shadow.WordWrap = false;
+        shadow.Object.SetAsLastSibling();
+        title.Object.SetAsLastSibling();
+    }
+
+    /// <summary>A modal yes/no popup over a dimmer; hidden until shown.</summary>
+    public static (SceneObject Root, SceneObject Dimmer, Button Yes, Button No) YesNoPopup(SceneObject canvas, string name, string question)
+    {
+        var root = canvas.CreateUIChild(name);
+        root.Rect().Stretch();
+        var dimmer = UiKit.Dimmer(root);
+        var panel = UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(820, 460));
+        UiKit.Label(panel, "Question", question, 64, Palette.Ink, UiKit.Centre, new Vector2(0, 90), new Vector2(720, 200));
+        var yes = UiKit.Button(panel, "YesBtn", "Yes", Palette.Coral, UiKit.Centre, new Vector2(-180, -110), new Vector2(300, 120), icon: IconKind.Check);
+        var no = UiKit.Button(panel, "NoBtn", "No", Palette.Mint, UiKit.Centre, new Vector2(180, -110), new Vector2(300, 120), icon: IconKind.Close);
+        root.SetActive(false);
+        return (root, dimmer, yes, no);
+    }
+}

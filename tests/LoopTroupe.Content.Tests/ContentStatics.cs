@@ -1,0 +1,20 @@
+using LoopTroupe.Game;
+
+namespace LoopTroupe.Content.Tests;
+
+/// <summary>Scenes reach the game's process-wide statics; tests that build them share this collection and reset them first.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ContentStatics
+{
+    public const string Name = "Content statics";
+
+    public static void Reset()
+    {
+        GameManager.ResetForTests();
+        Loading.ResetForTests();
+        AlertMessage.ResetForTests();
+        BgSoundController.ResetForTests();
+        SoundManager.ResetForTests();
+        SoundManager2.ResetForTests();
+    }
+}
