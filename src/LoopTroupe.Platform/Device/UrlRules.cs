@@ -20,13 +20,21 @@ internal static class UrlRules
             return $"Refused to open \"{address}\": an address may not start with '-'.";
         }
 
-        // Local paths and file: addresses would let the shell run a program on some systems; the game
-        // only ever links to web pages and mail.
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.IsFile || uri.IsUnc)
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.IsUnc)
         {
             return $"Refused to open \"{address}\": it is not a web or mail address.";
         }
 
+        // A local file could be a program the opener would run; only the game's own pages (an
+        // existing document with a page's extension) may be opened from disk.
+        if (uri.IsFile && !IsLocalPage(uri.LocalPath))
+        {
+            return $"Refused to open \"{address}\": only a local page (.html, .htm, .txt) may be opened from disk.";
+        }
+
         return null;
     }
+
+    static bool IsLocalPage(string path) =>
+        Path.GetExtension(path).ToLowerInvariant() is ".html" or ".htm" or ".txt" && File.Exists(path);
 }

@@ -68,6 +68,29 @@ public sealed class UrlOpeningTests : IDisposable
         Assert.Single(_log.Errors);
     }
 
+    [Theory]
+    [InlineData("privacy.html", true, true)]
+    [InlineData("notes.txt", true, true)]
+    [InlineData("missing.html", false, false)]
+    [InlineData("run.sh", true, false)]
+    public void Only_existing_local_pages_may_be_opened_from_disk(string file, bool exists, bool opens)
+    {
+        var folder = Directory.CreateTempSubdirectory("looptroupe-pages");
+        try
+        {
+            var path = Path.Combine(folder.FullName, file);
+            if (exists) File.WriteAllText(path, "page");
+            var device = new HeadlessDevice(_log.Log);
+            device.OpenUrl(new Uri(path).AbsoluteUri);
+            Assert.Equal(opens, device.OpenedUrls.Count == 1);
+            Assert.Equal(opens ? 0 : 1, _log.Errors.Count);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [LinuxFact]
     public void Missing_opener_program_is_logged_not_thrown()
     {
