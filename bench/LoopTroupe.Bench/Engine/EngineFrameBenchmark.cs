@@ -21,7 +21,7 @@ public class EngineFrameBenchmark
     {
         float angle;
 
-        protected override void OnUpdate()
+        protected internal override void OnUpdate()
         {
             angle += 90f * Engine.Time.DeltaTime;
             Transform.LocalRotation = angle;

@@ -1,0 +1,8 @@
+namespace LoopTroupe.Platform.Rendering.Painting;
+
+internal enum PaintKind
+{
+    Solid,
+    Linear,
+    Radial,
+}
