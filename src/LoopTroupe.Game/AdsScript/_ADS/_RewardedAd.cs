@@ -1,0 +1,12 @@
+namespace LoopTroupe.Game;
+
+/// <summary>One rewarded unit as the scene configures it.</summary>
+public sealed class _RewardedAd
+{
+    /// <summary>Unit identifier on this platform.</summary>
+    public string ANDROID = "";
+    /// <summary>Identifier for the other phone platform; this build never reads it.</summary>
+    public string IOS = "";
+
+    public override string ToString() => $"rewarded unit '{ANDROID}'";
+}

@@ -1,0 +1,10 @@
+namespace LoopTroupe.Platform.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+    RewardedInterstitial,
+    AppOpen,
+}

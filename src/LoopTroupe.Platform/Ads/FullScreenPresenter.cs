@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.UI;
+
+namespace LoopTroupe.Platform.Ads;
+
+/// <summary>
+/// Puts one full-screen ad over everything and takes it down through its close button. An
+/// interstitial (or app-open ad) can be closed after <see cref="CloseDelaySeconds"/>; a rewarded
+/// kind counts down <see cref="RewardSeconds"/>, grants its reward and only then offers the close
+/// button. Timed in real seconds, so a paused game does not hold the ad. Main thread only.
+/// </summary>
+internal sealed class FullScreenPresenter(AdNetwork network, AdOverlay overlay)
+{
+    public const double CloseDelaySeconds = 2.0;
+    public const double RewardSeconds = 5.0;
+    const double Tolerance = 1e-6;
+
+    SceneObject? panel, closeButton;
+    Text? status;
+    Action<Reward>? onReward;
+    double elapsed;
+    bool rewardGiven, closable;
+    int shownSeconds;
+    volatile FullScreenAd? shown;
+
+    public FullScreenAd? Shown => shown;
+
+    bool IsRewarded => shown?.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
+
+    public void Open(FullScreenAd ad, Action<Reward>? reward)
+    {
+        shown = ad;
+        onReward = reward;
+        elapsed = 0;
+        rewardGiven = closable = false;
+        shownSeconds = -1;
+        Build(ad);
+        ad.RaiseOpened();
+        Step(0);
+    }
+
+    public void Step(double delta)
+    {
+        var ad = shown;
+        if (ad is null) return;
+        elapsed += delta;
+        if (IsRewarded)
+        {
+            if (!rewardGiven && elapsed + Tolerance >= RewardSeconds)
+            {
+                rewardGiven = true;
+                var reward = ad.Creative.Reward;
+                var handler = onReward;
+                // Granted even when the ad was destroyed meanwhile: the player has watched it.
+                if (handler is not null) network.Report(() => handler(reward));
+                SetStatus($"Reward earned: {reward.Amount.ToString(CultureInfo.InvariantCulture)} {reward.Type}");
+                MakeClosable();
+            }
+            else if (!rewardGiven) ShowSecondsLeft("Reward in {0} s", RewardSeconds);
+        }
+        else if (!closable)
+        {
+            if (elapsed + Tolerance >= CloseDelaySeconds)
+            {
+                SetStatus("");
+                MakeClosable();
+            }
+            else ShowSecondsLeft("You can close this ad in {0} s", CloseDelaySeconds);
+        }
+    }
+
+    public bool TryClose()
+    {
+        var ad = shown;
+        if (ad is null || !closable) return false;
+        panel?.Destroy();
+        panel = closeButton = null;
+        status = null;
+        shown = null;
+        onReward = null;
+        ad.RaiseClosed();
+        return true;
+    }
+
+    void ShowSecondsLeft(string format, double total)
+    {
+        int left = (int)Math.Ceiling(total - elapsed - Tolerance);
+        if (left == shownSeconds) return; // a new text only when the number changes
+        shownSeconds = left;
+        SetStatus(string.Format(CultureInfo.InvariantCulture, format, left));
+    }
+
+    void SetStatus(string text)
+    {
+        if (status is not null) status.Content = text;
+    }
+
+    void MakeClosable()
+    {
+        closable = true;
+        closeButton?.SetActive(true);
+    }
+
+    void Build(FullScreenAd ad)
+    {
+        var creative = ad.Creative;
+        panel = overlay.EnsureRoot().CreateUIChild("FullScreenAd");
+        panel.Rect().Stretch();
+        panel.AddBehaviour<Image>().Color = new Color(0, 0, 0, 0.92f); // blocks the pointer from the game below
+
+        var card = AdWidgets.Panel(panel, "Card", creative.Accent);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 760));
+        card.Object.AddBehaviour<Button>().OnClick.AddListener(ad.RaiseClicked);
+        var face = AdWidgets.Panel(card.Object, "Face", creative.Background);
+        face.RaycastTarget = false;
+        face.Rect().Stretch(8);
+
+        var badge = AdWidgets.Panel(card.Object, "Badge", creative.Accent);
+        badge.RaycastTarget = false;
+        badge.Rect().Place(new Vector2(0, 1), new Vector2(8, -8), new Vector2(220, 56), new Vector2(0, 1));
+        AdWidgets.Label(badge.Object, "BadgeText", creative.Badge, 36, Color.White, TextAlign.Centre, FontStyle.Bold).Rect().Stretch();
+
+        string kind = ad.Format switch
+        {
+            AdFormat.Interstitial => "Interstitial",
+            AdFormat.Rewarded => "Rewarded",
+            AdFormat.RewardedInterstitial => "Rewarded interstitial",
+            _ => "App open",
+        };
+        AdWidgets.Label(card.Object, "Kind", kind, 34, creative.Foreground, TextAlign.Right)
+            .Rect().Place(new Vector2(1, 1), new Vector2(-28, -14), new Vector2(560, 56), new Vector2(1, 1));
+        AdWidgets.Label(card.Object, "Title", creative.Title, 96, creative.Foreground, TextAlign.Centre, FontStyle.Bold)
+            .Rect().Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1100, 150));
+        AdWidgets.Label(card.Object, "Message", creative.Body, 48, creative.Foreground)
+            .Rect().Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(1100, 160));
+        status = AdWidgets.Label(card.Object, "Status", "", 40, creative.Foreground, TextAlign.Centre, FontStyle.Bold);
+        status.Rect().Place(new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(1100, 70));
+
+        var close = AdWidgets.Panel(panel, "CloseButton", new Color(1, 1, 1, 0.95f));
+        close.Rect().Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(96, 96), new Vector2(1, 1));
+        close.Object.AddBehaviour<Button>().OnClick.AddListener(() => TryClose());
+        AdWidgets.Label(close.Object, "CloseText", "X", 60, Color.Hex("#202124"), TextAlign.Centre, FontStyle.Bold).Rect().Stretch();
+        closeButton = close.Object;
+        closeButton.SetActive(false);
+    }
+}
