@@ -1,5 +1,8 @@
 using System.Runtime.CompilerServices;
 
+// The scene builders set the components' scene-only fields (the facade's layer, the layer's
+// consent controller), which the game itself keeps out of its public surface.
+[assembly: InternalsVisibleTo("LoopTroupe.Content")]
 [assembly: InternalsVisibleTo("LoopTroupe.Game.Tests")]
 [assembly: InternalsVisibleTo("LoopTroupe.Content.Tests")]
 [assembly: InternalsVisibleTo("LoopTroupe.Desktop.Tests")]

@@ -16,5 +16,8 @@ public sealed class ContentStatics
         BgSoundController.ResetForTests();
         SoundManager.ResetForTests();
         SoundManager2.ResetForTests();
+        Ads_Handler.ResetForTests();
+        Ads_Calling.ResetForTests();
+        GoogleMobileAdsConsentController.ResetForTests();
     }
 }

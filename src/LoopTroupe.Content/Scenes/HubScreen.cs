@@ -112,14 +112,12 @@ public static class HubScreen
         var privacy = scene.CreateObject("PrivacyPolicy").AddBehaviour(new PrivacyPolicy { privacyPanel = root });
         UiKit.Button(panel, "AcceptBtn", "Accept", Palette.Mint, UiKit.Centre, new Vector2(-300, -210), new Vector2(300, 110), privacy.AcceptBtn, IconKind.Check, 40);
         UiKit.Button(panel, "VisitSiteBtn", "Read policy", Palette.Sky, UiKit.Centre, new Vector2(40, -210), new Vector2(340, 110), privacy.VisitSiteBtn, IconKind.Shield, 40);
-        var choices = UiKit.Button(panel, "AdChoicesBtn", "Ad choices", Palette.Grape, UiKit.Centre, new Vector2(390, -210), new Vector2(300, 110), icon: IconKind.Gear, fontSize: 40);
-        AdChoices?.Invoke(choices);
+        // The consent controller lives among the kept objects; the form reopens from here.
+        UiKit.Button(panel, "AdChoicesBtn", "Ad choices", Palette.Grape, UiKit.Centre, new Vector2(390, -210), new Vector2(300, 110),
+            () => scene.Engine.Scenes.FindBehaviour<GoogleMobileAdsConsentController>()?.OpenPrivacyOptions(), IconKind.Gear, 40);
         root.SetActive(false);
         return privacy;
     }
-
-    /// <summary>Binds the privacy panel's ad-choices button to the consent form; set by the ad content.</summary>
-    public static Action<Button>? AdChoices { get; set; }
 
     static SceneObject SettingsPanel(Scene scene, SceneObject canvas, Button open)
     {
@@ -154,12 +152,12 @@ public static class HubScreen
             VibrationOff = UiKit.SwitchSprite(IconKind.VibrationOff, Palette.Shade(Palette.Mint, -0.45f)),
             isMainMenu = true,
         });
-        SettingsPanelBound?.Invoke(root);
+        // While the panel is open the bottom-left rectangle shows beside it.
+        var bridge = root.AddBehaviour<AdEventController>();
+        bridge.onEnable!.AddListener(bridge.Show_MrectBanner_BottomLeft);
+        bridge.onDisable!.AddListener(bridge.Hide_MrectBanner_BottomLeft);
         return root;
     }
-
-    /// <summary>Lets the ad content attach its banner bridge to the settings panel.</summary>
-    public static Action<SceneObject>? SettingsPanelBound { get; set; }
 
     static void ExitPopup(Scene scene, SceneObject canvas, SceneObject settingsPanel)
     {

@@ -1,3 +1,4 @@
+using LoopTroupe.Content.Ads;
 using LoopTroupe.Content.Music;
 using LoopTroupe.Game;
 using LoopTroupe.Platform.Audio;
@@ -17,9 +18,6 @@ public static class KeptObjects
         var music = scene.CreateObject(BgSoundController.MusicObjectName);
         music.AddBehaviour<BgSoundController>();
         music.AddBehaviour(new AudioSource { Clip = MenuSounds.Instance.MenuLoop, Loop = true, Volume = 0.8f, PlayOnCreate = true });
-        AddAdLayer?.Invoke(scene);
+        AdLayer.AddAdLayer(scene);
     }
-
-    /// <summary>Builds the ad facade and its layer into a scene; set by the ad content when it is present.</summary>
-    public static Action<Scene>? AddAdLayer { get; set; }
 }
