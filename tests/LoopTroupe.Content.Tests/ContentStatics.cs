@@ -1,5 +1,9 @@
 using LoopTroupe.Game;
 
+// Game code reaches the engine of the process through a static (for its static entry points),
+// so no two tests of this assembly may run engines at the same time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 namespace LoopTroupe.Content.Tests;
 
 /// <summary>Scenes reach the game's process-wide statics; tests that build them share this collection and reset them first.</summary>

@@ -1,3 +1,7 @@
+// Game code reaches the engine of the process through a static (for its static entry points),
+// so no two tests of this assembly may run engines at the same time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 namespace LoopTroupe.Game.Tests;
 
 /// <summary>
