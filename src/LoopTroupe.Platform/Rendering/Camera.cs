@@ -49,9 +49,9 @@ public sealed class Camera : Behaviour
     {
         Camera? any = null;
         foreach (var scene in engine.Scenes.Loaded)
-            foreach (var root in scene.Roots)
+            for (int i = 0; i < scene.Roots.Count; i++)
             {
-                var found = FindCamera(root, ref any);
+                var found = FindCamera(scene.Roots[i], ref any);
                 if (found is not null) return found;
             }
         return any;
@@ -65,9 +65,10 @@ public sealed class Camera : Behaviour
             if (obj.Tag == MainTag) return camera;
             any ??= camera;
         }
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = FindCamera(child, ref any);
+            var found = FindCamera(children[i], ref any);
             if (found is not null) return found;
         }
         return null;

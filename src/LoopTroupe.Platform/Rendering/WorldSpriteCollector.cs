@@ -16,8 +16,9 @@ internal sealed class WorldSpriteCollector
     {
         count = 0;
         foreach (var scene in engine.Scenes.Loaded)
-            foreach (var root in scene.Roots) Walk(root);
-        Array.Sort(entries, 0, count, EntryOrder.Instance);
+            for (int i = 0; i < scene.Roots.Count; i++) Walk(scene.Roots[i]);
+        // A cached comparison: sorting through an IComparer would wrap it in a new delegate every frame.
+        entries.AsSpan(0, count).Sort(BackToFront);
     }
 
     void Walk(SceneObject obj)
@@ -38,16 +39,11 @@ internal sealed class WorldSpriteCollector
     readonly record struct Entry(SpriteRenderer Renderer, int HierarchyIndex);
 
     /// <summary>Layer, then order in the layer, then hierarchy order: a stable back-to-front order.</summary>
-    sealed class EntryOrder : IComparer<Entry>
+    static readonly Comparison<Entry> BackToFront = static (a, b) =>
     {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry a, Entry b)
-        {
-            int c = a.Renderer.LayerIndex.CompareTo(b.Renderer.LayerIndex);
-            if (c != 0) return c;
-            c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
-            return c != 0 ? c : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
-        }
-    }
+        int c = a.Renderer.LayerIndex.CompareTo(b.Renderer.LayerIndex);
+        if (c != 0) return c;
+        c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+        return c != 0 ? c : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
+    };
 }

@@ -40,9 +40,9 @@ public sealed class Scene
     /// <summary>The first shown object with this name, searching depth first in hierarchy order.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var root in roots)
+        for (int i = 0; i < roots.Count; i++)
         {
-            var found = FindShown(root, name);
+            var found = FindShown(roots[i], name);
             if (found is not null) return found;
         }
         return null;
@@ -61,9 +61,10 @@ public sealed class Scene
     {
         if (!obj.ActiveInHierarchy) return null;
         if (obj.Name == name) return obj;
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = FindShown(child, name);
+            var found = FindShown(children[i], name);
             if (found is not null) return found;
         }
         return null;

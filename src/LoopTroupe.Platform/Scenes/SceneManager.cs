@@ -71,9 +71,9 @@ public sealed class SceneManager
     public T? FindBehaviour<T>(bool includeHidden = false) where T : class
     {
         foreach (var scene in Loaded)
-            foreach (var root in scene.Roots)
+            for (int i = 0; i < scene.Roots.Count; i++)
             {
-                var found = root.GetBehaviourInChildren<T>(includeHidden);
+                var found = scene.Roots[i].GetBehaviourInChildren<T>(includeHidden);
                 if (found is not null) return found;
             }
         return null;

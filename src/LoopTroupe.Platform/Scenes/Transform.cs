@@ -54,6 +54,20 @@ public class Transform
 
     public float Rotation => (ParentTransform?.Rotation ?? 0f) + LocalRotation;
 
+    /// <summary>
+    /// The 2D part of local-to-world (scale, rotation, position in x and y), composed once so
+    /// that drawing maps an element's four corners without walking the hierarchy four times.
+    /// </summary>
+    public Matrix3x2 WorldMatrix2D()
+    {
+        var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y);
+        if (LocalRotation != 0f) local *= Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f));
+        var position = LocalPosition;
+        local.Translation += new Vector2(position.X, position.Y);
+        var parent = ParentTransform;
+        return parent is null ? local : local * parent.WorldMatrix2D();
+    }
+
     /// <summary>Maps a point from this transform's local space to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {

@@ -52,19 +52,22 @@ public sealed class Image : Graphic, IFillable
         if (kind == DrawKind.Quad && (right - left <= 0f || top - bottom <= 0f)) return;
         if (kind == DrawKind.RadialQuad && fillAmount <= 0f) return;
 
-        var t = RectTransform;
+        var m = RectTransform.WorldMatrix2D();
+        float z = RectTransform.Position.Z;
         ref var cmd = ref list.Add();
         cmd.Kind = kind;
         cmd.Sprite = Sprite;
         cmd.Color = color;
-        cmd.A = ToView(canvas, t.TransformPoint(new Vector3(left, top, 0)), viewHeight);
-        cmd.B = ToView(canvas, t.TransformPoint(new Vector3(right, top, 0)), viewHeight);
-        cmd.C = ToView(canvas, t.TransformPoint(new Vector3(right, bottom, 0)), viewHeight);
-        cmd.D = ToView(canvas, t.TransformPoint(new Vector3(left, bottom, 0)), viewHeight);
+        cmd.A = ToView(canvas, Corner(left, top, m, z), viewHeight);
+        cmd.B = ToView(canvas, Corner(right, top, m, z), viewHeight);
+        cmd.C = ToView(canvas, Corner(right, bottom, m, z), viewHeight);
+        cmd.D = ToView(canvas, Corner(left, bottom, m, z), viewHeight);
         cmd.UvMin = new Vector2(u0, v0);
         cmd.UvMax = new Vector2(u1, v1);
         cmd.Fill = FillFromEnd ? -fillAmount : fillAmount;
     }
+
+    static Vector3 Corner(float x, float y, Matrix3x2 m, float z) => new(Vector2.Transform(new Vector2(x, y), m), z);
 
     internal static Vector2 ToView(Canvas canvas, Vector3 world, float viewHeight)
     {

@@ -28,9 +28,12 @@ internal sealed class UITree
         graphics.Clear();
         canvasStarts.Clear();
         foreach (var scene in engine.Scenes.Loaded)
-            foreach (var root in scene.Roots)
-                if (root.ActiveInHierarchy && root.GetBehaviour<Canvas>() is { IsActiveAndEnabled: true } canvas)
+        {
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
+                if (roots[i].ActiveInHierarchy && roots[i].GetBehaviour<Canvas>() is { IsActiveAndEnabled: true } canvas)
                     canvases.Add(canvas);
+        }
         // Insertion sort keeps hierarchy order among equal sort orders and allocates nothing.
         for (int i = 1; i < canvases.Count; i++)
         {

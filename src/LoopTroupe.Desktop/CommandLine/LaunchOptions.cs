@@ -1,0 +1,32 @@
+namespace LoopTroupe.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. Paths are kept as given, relative to the working folder.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>No window and no audio device; every frame lasts exactly 1/60 s.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Run this many frames, then quit cleanly; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where the settings live; null for the user's config folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>A PNG of the window, written after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>A WAV recording of the mix, for the audio output's recorder.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A file that receives every log line as well as the console.</summary>
+    public string? LogPath { get; init; }
+
+    /// <summary>Act as if the internet were never reachable.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The build-list scene to start at; null for the first one.</summary>
+    public string? SceneName { get; init; }
+
+    /// <summary>A JSON report of the loaded scenes and where each object shows, for tools.</summary>
+    public string? InspectPath { get; init; }
+}

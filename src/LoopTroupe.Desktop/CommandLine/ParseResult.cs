@@ -1,0 +1,11 @@
+namespace LoopTroupe.Desktop.CommandLine;
+
+/// <summary>The command line read: options to run with, a request for help, or one line saying what is wrong.</summary>
+public sealed record ParseResult(LaunchOptions? Options, bool HelpRequested, string? Error)
+{
+    public static ParseResult Run(LaunchOptions options) => new(options, false, null);
+
+    public static ParseResult Help() => new(null, true, null);
+
+    public static ParseResult Fail(string error) => new(null, false, error);
+}

@@ -1,0 +1,93 @@
+using System.Drawing;
+using LoopTroupe.Desktop.CommandLine;
+using LoopTroupe.Desktop.Inspection;
+using LoopTroupe.Desktop.Window;
+using LoopTroupe.Platform.Device;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.Storage;
+
+namespace LoopTroupe.Desktop.Hosting;
+
+/// <summary>
+/// The game put together: log, settings, device, engine with its frame stages, and the start
+/// scene. It runs one frame at a time for whichever runner drives it (window or headless),
+/// keeps going when a frame fails, writes the scene report, and knows when the run is over.
+/// </summary>
+internal sealed class GameHost
+{
+    readonly LaunchOptions options;
+    readonly DrawListBuilder drawing;
+    readonly FrameErrors frameErrors;
+    volatile bool quitRequested;
+    bool reportPending;
+
+    public GameHost(LaunchOptions options, Log log, BuildList buildList, int startScene)
+    {
+        this.options = options;
+        Log = log;
+        frameErrors = new FrameErrors(log);
+        Settings = SettingsStore.Open(options.DataDirectory ?? SettingsStore.DefaultDirectory(), log);
+        Device = new SystemDevice(log, options.Offline);
+        Device.QuitRequested += RequestQuit;
+        Engine = new Engine(buildList, log, Settings, Device);
+        drawing = GameSystems.AddTo(Engine);
+        // The report is written after the first frame of each scene, once it has been placed and drawn.
+        Engine.Scenes.SceneLoaded += _ => reportPending = true;
+        Engine.Scenes.Load(startScene);
+    }
+
+    public Engine Engine { get; }
+
+    public Log Log { get; }
+
+    public SettingsStore Settings { get; }
+
+    public SystemDevice Device { get; }
+
+    /// <summary>What the last frame shows.</summary>
+    public DrawList DrawList => drawing.List;
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>The game asked to quit, a signal came, or the frames asked for have run.</summary>
+    public bool Finished => quitRequested || (options.Frames is int frames && FramesRun >= frames);
+
+    /// <summary>Ends the run after the current frame; safe from any thread.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds with the view at the viewport's size.</summary>
+    public void Step(double realDelta, Viewport viewport, Size window)
+    {
+        Engine.Screen.Resize(viewport.Width, viewport.Height);
+        try
+        {
+            Engine.Step(realDelta);
+            frameErrors.Succeeded();
+        }
+        catch (Exception e)
+        {
+            frameErrors.Failed("The game", FramesRun + 1, e);
+        }
+        FramesRun++;
+
+        if (reportPending)
+        {
+            reportPending = false;
+            WriteReport(viewport, window);
+        }
+    }
+
+    /// <summary>Writes the last report and saves the settings. Call once, after the last frame.</summary>
+    public void Shutdown(Viewport viewport, Size window)
+    {
+        WriteReport(viewport, window);
+        Settings.FlushIfDirty();
+        Log.Info($"Stopped after {FramesRun} frames.");
+    }
+
+    void WriteReport(Viewport viewport, Size window)
+    {
+        if (options.InspectPath is { } path) SceneInspector.Write(path, Engine, viewport, window, Log);
+    }
+}

@@ -1,0 +1,22 @@
+using LoopTroupe.Platform.Physics2D;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.UI;
+
+namespace LoopTroupe.Desktop.Hosting;
+
+/// <summary>The frame stages the game runs with, in frame order; tests compose their engines the same way.</summary>
+public static class GameSystems
+{
+    /// <summary>Adds pointer delivery, physics and the draw list to <paramref name="engine"/>; returns the draw list's builder.</summary>
+    public static DrawListBuilder AddTo(Engine engine)
+    {
+        engine.AddSystem(new UIEventSystem(), FramePhase.AfterInput);
+        WorldPointer.AddTo(engine);
+        Physics2DWorld.AddTo(engine);
+        // The draw list comes last, so it shows everything the frame did.
+        var drawing = new DrawListBuilder();
+        engine.AddSystem(drawing);
+        return drawing;
+    }
+}

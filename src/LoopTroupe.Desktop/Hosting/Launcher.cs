@@ -1,0 +1,61 @@
+using LoopTroupe.Content;
+using LoopTroupe.Desktop.CommandLine;
+using LoopTroupe.Desktop.Window;
+using LoopTroupe.Platform.Device;
+
+namespace LoopTroupe.Desktop.Hosting;
+
+/// <summary>Starts the game the command line asked for and returns the process's exit code.</summary>
+internal static class Launcher
+{
+    public const string ProgramName = "LoopTroupe";
+
+    public static int Run(LaunchOptions options, TextWriter error)
+    {
+        var buildList = SceneCatalogue.Create();
+        int startScene = 0;
+        if (options.SceneName is { } name && (startScene = buildList.IndexOf(name)) < 0)
+        {
+            error.WriteLine($"{ProgramName}: there is no scene '{name}' in the build list ({string.Join(", ", buildList.Names)})");
+            return ExitCodes.Usage;
+        }
+        // Checked before anything opens: the window library would end the process without a word.
+        IDisposable? display = null;
+        if (!options.Headless && DisplayCheck.Problem(out display) is { } problem)
+        {
+            error.WriteLine($"{ProgramName}: {problem}");
+            return ExitCodes.Usage;
+        }
+        using var heldDisplay = display;
+
+        using var log = new Log();
+        if (options.LogPath is not null) log.OpenFile(options.LogPath);
+
+        GameHost host;
+        try
+        {
+            host = new GameHost(options, log, buildList, startScene);
+        }
+        catch (Exception e)
+        {
+            return StartFailed(error, e);
+        }
+
+        using var signals = QuitSignals.Register(host.RequestQuit);
+        if (options.Headless) return HeadlessRunner.Run(host, options);
+        try
+        {
+            return WindowRunner.Run(host, options);
+        }
+        catch (Exception e) when (host.FramesRun == 0)
+        {
+            return StartFailed(error, e);
+        }
+    }
+
+    static int StartFailed(TextWriter error, Exception e)
+    {
+        error.WriteLine($"{ProgramName}: could not start: {e.Message}");
+        return ExitCodes.StartFailed;
+    }
+}

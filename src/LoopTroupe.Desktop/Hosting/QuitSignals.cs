@@ -1,0 +1,26 @@
+using System.Runtime.InteropServices;
+
+namespace LoopTroupe.Desktop.Hosting;
+
+/// <summary>Ctrl+C and a polite kill end the game the way its own quit does: settings saved, reports written.</summary>
+internal sealed class QuitSignals : IDisposable
+{
+    readonly PosixSignalRegistration[] registrations;
+
+    QuitSignals(PosixSignalRegistration[] registrations) => this.registrations = registrations;
+
+    public static QuitSignals Register(Action quit)
+    {
+        void Handle(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            quit();
+        }
+        return new QuitSignals([PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle)]);
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in registrations) registration.Dispose();
+    }
+}

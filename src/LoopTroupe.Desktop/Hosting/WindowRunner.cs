@@ -1,0 +1,38 @@
+using System.Drawing;
+using LoopTroupe.Desktop.CommandLine;
+using LoopTroupe.Desktop.Rendering;
+using LoopTroupe.Desktop.Window;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Timing;
+
+namespace LoopTroupe.Desktop.Hosting;
+
+/// <summary>Runs the game in its window: the main loop.</summary>
+internal static class WindowRunner
+{
+    public static int Run(GameHost host, LaunchOptions options)
+    {
+        using var window = GameWindow.Open(host.Log);
+        using var renderer = new DrawListRenderer(FontSet.Load(host.Log));
+        host.Engine.FontMetrics = renderer.Metrics;
+        var shake = new ViewShake(new Random());
+        host.Device.Vibrated += shake.Start;
+        // AUDIO: create the audio device output here (it records the mix to options.RecordPath when set);
+        // dispose it after the loop.
+        var clock = new RealClock();
+
+        while (!window.CloseRequested && !host.Finished)
+        {
+            var viewport = window.BeginFrame(host.Engine.Input);
+            host.Step(clock.NextFrameDelta(), viewport, window.Size);
+            // AUDIO: step the audio device output here, once a frame, after the engine has run.
+            window.Present(renderer, host.DrawList, shake.Next(host.Engine.Time.RealDeltaTime, viewport.Height / 80f));
+        }
+
+        if (options.ScreenshotPath is { } path) window.SaveScreenshot(renderer, host.DrawList, path);
+        host.Shutdown(window.Viewport, window.Size);
+        // The fonts go with the window; later measuring falls back to the estimate.
+        host.Engine.FontMetrics = ApproximateFontMetrics.Instance;
+        return ExitCodes.Ok;
+    }
+}

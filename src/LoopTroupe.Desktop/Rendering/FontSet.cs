@@ -1,0 +1,80 @@
+using LoopTroupe.Platform.Device;
+using LoopTroupe.Platform.Rendering;
+using Raylib_cs;
+
+namespace LoopTroupe.Desktop.Rendering;
+
+/// <summary>
+/// The regular and bold faces the window draws text with: a system sans font loaded once at a
+/// large size with mipmaps, so it stays crisp from small labels to titles. Needs an open window.
+/// </summary>
+internal sealed unsafe class FontSet : IDisposable
+{
+    /// <summary>Glyphs are rendered at this pixel size and scaled for every other size.</summary>
+    public const int BaseSize = 96;
+
+    /// <summary>Latin-1: ASCII and the accented letters of western European languages.</summary>
+    const int FirstCodepoint = 32, LastCodepoint = 255;
+
+    FontSet(FontFace regular, FontFace bold)
+    {
+        Regular = regular;
+        Bold = bold;
+    }
+
+    public FontFace Regular { get; }
+
+    public FontFace Bold { get; }
+
+    public FontFace For(FontStyle style) => style == FontStyle.Bold ? Bold : Regular;
+
+    public static FontSet Load(Log log) => Load(log, FontLocator.Find(FontStyle.Regular), FontLocator.Find(FontStyle.Bold));
+
+    public static FontSet Load(Log log, string? regularFile, string? boldFile)
+    {
+        var regular = regularFile is null ? null : TryLoad(regularFile);
+        var bold = boldFile is null ? null : TryLoad(boldFile);
+
+        if (regular is null && bold is null)
+        {
+            log.Error("No sans-serif TrueType font could be loaded (asked fontconfig and the usual font folders); text uses the small built-in font.");
+            var builtIn = new FontFace(Raylib.GetFontDefault(), "built-in font", builtIn: true);
+            return new FontSet(builtIn, builtIn);
+        }
+        regular ??= bold;
+        if (bold is null)
+        {
+            log.Info($"No bold sans-serif font found; bold text uses {regular!.Source}.");
+            bold = regular;
+        }
+        log.Info($"Fonts: {regular!.Source}, {bold.Source}");
+        return new FontSet(regular, bold);
+    }
+
+    static FontFace? TryLoad(string file)
+    {
+        // The loader hands back the built-in font when it cannot read a file, without a word.
+        if (!File.Exists(file)) return null;
+        int* codepoints = stackalloc int[LastCodepoint - FirstCodepoint + 1];
+        for (int c = FirstCodepoint; c <= LastCodepoint; c++) codepoints[c - FirstCodepoint] = c;
+
+        Font font;
+        var path = System.Text.Encoding.UTF8.GetBytes(file + "\0");
+        fixed (byte* p = path) font = Raylib.LoadFontEx((sbyte*)p, BaseSize, codepoints, LastCodepoint - FirstCodepoint + 1);
+
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.BaseSize != BaseSize)
+            return null;
+
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
+        return new FontFace(font, file, builtIn: false);
+    }
+
+    public void Dispose()
+    {
+        if (!Regular.BuiltIn) Raylib.UnloadFont(Regular.Font);
+        if (!Bold.BuiltIn && Bold != Regular) Raylib.UnloadFont(Bold.Font);
+    }
+}

@@ -1,0 +1,100 @@
+using LoopTroupe.Platform.Rendering;
+using Raylib_cs;
+
+namespace LoopTroupe.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copy of each sprite, keyed by its id: uploaded the first time it is drawn, uploaded
+/// again when its version changes, and released once it has gone undrawn for a while. Textures
+/// hold premultiplied alpha with mipmaps, so sprites drawn small stay smooth and fringe-free.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    /// <summary>Frames a texture may go undrawn before it is released.</summary>
+    const int KeepFrames = 600;
+
+    readonly Dictionary<int, Entry> entries = [];
+    readonly List<int> stale = [];
+    byte[] scratch = [];
+    long frame;
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (!entries.TryGetValue(sprite.Id, out var entry))
+        {
+            entry = new Entry { Texture = Upload(sprite), Version = sprite.Version };
+            entries.Add(sprite.Id, entry);
+        }
+        else if (entry.Version != sprite.Version)
+        {
+            Reupload(sprite, ref entry.Texture);
+            entry.Version = sprite.Version;
+        }
+        entry.LastUsed = frame;
+        return entry.Texture;
+    }
+
+    /// <summary>Called once a frame, after drawing: releases textures of sprites no longer shown.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % KeepFrames != 0) return;
+        foreach (var (id, entry) in entries)
+            if (frame - entry.LastUsed > KeepFrames) stale.Add(id);
+        foreach (int id in stale)
+        {
+            Raylib.UnloadTexture(entries[id].Texture);
+            entries.Remove(id);
+        }
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Texture);
+        entries.Clear();
+    }
+
+    Texture2D Upload(Sprite sprite)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = Premultiply(sprite))
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Clamped, so filtering at an edge never pulls in the opposite edge.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    void Reupload(Sprite sprite, ref Texture2D texture)
+    {
+        fixed (byte* pixels = Premultiply(sprite)) Raylib.UpdateTexture(texture, pixels);
+        Raylib.GenTextureMipmaps(ref texture);
+    }
+
+    byte[] Premultiply(Sprite sprite)
+    {
+        int length = sprite.Width * sprite.Height * 4;
+        if (scratch.Length < length) scratch = new byte[length];
+        PremultipliedPixels.Convert(sprite.Pixels.AsSpan(0, length), scratch);
+        return scratch;
+    }
+
+    sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public long LastUsed;
+    }
+}

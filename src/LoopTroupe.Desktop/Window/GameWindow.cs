@@ -1,0 +1,114 @@
+using System.Numerics;
+using LoopTroupe.Desktop.Hosting;
+using LoopTroupe.Desktop.Rendering;
+using LoopTroupe.Platform.Device;
+using LoopTroupe.Platform.Input;
+using LoopTroupe.Platform.Rendering;
+using Raylib_cs;
+
+namespace LoopTroupe.Desktop.Window;
+
+/// <summary>
+/// The game's native window: resizable, 60 frames a second with vsync, 4x multisampling, F11 for
+/// borderless fullscreen, and the view letterboxed to 16:9 at any size.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Loop Troupe";
+
+    readonly Log log;
+    readonly FrameErrors drawErrors;
+    readonly WindowInput input = new();
+    long frame;
+
+    GameWindow(Log log)
+    {
+        this.log = log;
+        drawErrors = new FrameErrors(log);
+    }
+
+    /// <summary>Where the view sits in the window this frame.</summary>
+    public Viewport Viewport { get; private set; } = Viewport.Default;
+
+    /// <summary>The window's drawing area this frame, in pixels.</summary>
+    public System.Drawing.Size Size { get; private set; } = new(Screen.DefaultWidth, Screen.DefaultHeight);
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window; throws when the system cannot give us one.</summary>
+    public static GameWindow Open(Log log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be created (is OpenGL available?)");
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        // Vsync is not everywhere (a virtual screen draws as fast as it can): cap the rate as well.
+        Raylib.SetTargetFPS(60);
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
+        return new GameWindow(log);
+    }
+
+    /// <summary>Fits the view to the window's current size, passes this frame's input on, and handles the window's own keys.</summary>
+    public Viewport BeginFrame(InputState engineInput)
+    {
+        var size = new System.Drawing.Size(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (size != Size) log.Info($"Window resized to {size.Width}x{size.Height}.");
+        Size = size;
+        Viewport = Viewport.Fit(Size.Width, Size.Height);
+        input.Read(engineInput, Viewport);
+        if (input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        return Viewport;
+    }
+
+    /// <summary>Draws the frame with black bars around the view, and shows it.</summary>
+    public void Present(DrawListRenderer renderer, DrawList list, Vector2 shake)
+    {
+        frame++;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        try
+        {
+            renderer.Draw(list, Viewport, shake);
+            drawErrors.Succeeded();
+        }
+        catch (Exception e)
+        {
+            drawErrors.Failed("Drawing", frame, e);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws <paramref name="list"/> once more, unshaken, and saves the picture as a PNG.</summary>
+    public void SaveScreenshot(DrawListRenderer renderer, DrawList list, string path)
+    {
+        string full = Path.GetFullPath(path);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(list, Viewport, Vector2.Zero);
+        // Read the finished picture before it is shown: after the swap the back buffer is undefined.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            saved = Raylib.ExportImage(image, full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not save the screenshot {path}: {e.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+        if (saved) log.Info($"Screenshot saved to {full}.");
+        else log.Error($"Could not save the screenshot {path}.");
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,19 @@
+namespace LoopTroupe.Platform.Audio;
+
+/// <summary>
+/// One change posted by the main thread and applied by the mixer at the start of a block. A plain
+/// struct in a preallocated ring: posting one allocates nothing.
+/// </summary>
+internal struct AudioCommand
+{
+    public AudioCommandKind Kind;
+    public bool Loop;
+    public int Source;
+    public int Generation;
+    public float Value;
+    public AudioClip? Clip;
+    public WavRecorder? Recorder;
+
+    public static AudioCommand For(AudioCommandKind kind, int source, float value = 0f) =>
+        new() { Kind = kind, Source = source, Value = value };
+}

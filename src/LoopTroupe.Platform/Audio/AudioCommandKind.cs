@@ -1,0 +1,27 @@
+namespace LoopTroupe.Platform.Audio;
+
+/// <summary>What an <see cref="AudioCommand"/> asks of the mixer.</summary>
+internal enum AudioCommandKind : byte
+{
+    /// <summary>A source id comes into use with <see cref="AudioCommand.Value"/> as its volume.</summary>
+    Allocate,
+
+    /// <summary>The source ends: its voices fade out and its id may be reused.</summary>
+    Release,
+
+    /// <summary>Starts the source's clip from its first sample, fading out whatever the main voice played.</summary>
+    Play,
+
+    Stop,
+    Pause,
+    Resume,
+    SetVolume,
+
+    /// <summary>Gives a playing main voice another clip at the same position.</summary>
+    SetClip,
+
+    SetLoop,
+    PlayOneShot,
+    StartRecording,
+    StopRecording,
+}

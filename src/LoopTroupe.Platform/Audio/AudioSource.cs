@@ -1,0 +1,191 @@
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Platform.Audio;
+
+/// <summary>
+/// A component that plays clips: a main clip (<see cref="Play"/>, <see cref="Pause"/>,
+/// <see cref="Resume"/>, <see cref="Stop"/>) and any number of overlapping one-shots.
+/// <para>
+/// Every change is posted to the engine's <see cref="AudioSystem"/> and reaches the mixer at the
+/// end of the frame together with the frame's other changes, so sources started in one frame start
+/// on the same sample. Assigning a clip to a source that is playing keeps it playing from its
+/// position (the new clip takes over there): assigning a stage's loops again and starting only the
+/// sources that are not playing leaves every loop in step. <see cref="Play"/> always starts over.
+/// </para>
+/// <para>
+/// The source ends with its component: destroying its object stops it. Hiding the object pauses
+/// nothing: a hidden figure's loop keeps its place in the song. Without an audio system (a test
+/// engine) sources only keep their state, timing a clip's end by the engine's clock.
+/// </para>
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    AudioClip? clip;
+    float volume = 1f;
+    bool loop;
+    AudioSystem? system;
+    int id = -1;
+    bool bound;
+    bool playing;
+    bool paused;
+    int generation;
+
+    // Without an audio system: when the clip started, and how long it had played when paused.
+    double startedAt;
+    double playedBeforePause;
+
+    /// <summary>The main clip. Changing it while playing keeps the position; null stops the main clip.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (clip == value) return;
+            clip = value;
+            if (!playing) return;
+            if (value is null) playing = paused = false;
+            if (Bind()) system!.Post(new AudioCommand { Kind = AudioCommandKind.SetClip, Source = id, Clip = value });
+        }
+    }
+
+    /// <summary>0 (silent) to 1 (the clip as it is); applied to the main clip and the one-shots, ramped over 5 ms.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == volume) return;
+            volume = v;
+            if (Bind()) system!.Post(AudioCommand.For(AudioCommandKind.SetVolume, id, v));
+        }
+    }
+
+    /// <summary>Whether the main clip starts again from its beginning when it ends.</summary>
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            if (loop == value) return;
+            loop = value;
+            if (playing && Bind()) system!.Post(new AudioCommand { Kind = AudioCommandKind.SetLoop, Source = id, Loop = value });
+        }
+    }
+
+    /// <summary>Starts the clip when the component comes alive.</summary>
+    public bool PlayOnCreate { get; set; }
+
+    /// <summary>True from <see cref="Play"/> until stopped, paused, or a clip that does not loop has played to its end.</summary>
+    public bool IsPlaying => playing && !paused && !HasFinished();
+
+    public bool IsPaused => playing && paused;
+
+    /// <summary>
+    /// Where the main clip is, in frames from its start, as of the mixer's last block (0 when not
+    /// playing). Loops started together report the same value: the song position.
+    /// </summary>
+    public int TimeSamples
+    {
+        get
+        {
+            if (!playing || clip is null) return 0;
+            if (bound) return system!.PositionOf(id);
+            long played = (long)(PlayedSeconds() * AudioClip.SampleRate);
+            return (int)(loop ? played % clip.LengthSamples : Math.Min(played, clip.LengthSamples));
+        }
+    }
+
+    public double Time => TimeSamples / (double)AudioClip.SampleRate;
+
+    /// <summary>Plays the clip from its first sample, cutting short (with a 5 ms fade) what the main clip was playing.</summary>
+    public void Play()
+    {
+        if (clip is null)
+        {
+            Stop();
+            return;
+        }
+        playing = true;
+        paused = false;
+        generation++;
+        startedAt = Now();
+        playedBeforePause = 0;
+        if (Bind()) system!.Post(new AudioCommand { Kind = AudioCommandKind.Play, Source = id, Clip = clip, Loop = loop, Generation = generation });
+    }
+
+    /// <summary>Holds the main clip and the one-shots where they are (after a 5 ms fade).</summary>
+    public void Pause()
+    {
+        if (!IsPlaying) return;
+        playedBeforePause = PlayedSeconds();
+        paused = true;
+        if (Bind()) system!.Post(AudioCommand.For(AudioCommandKind.Pause, id));
+    }
+
+    /// <summary>Goes on from where <see cref="Pause"/> held it.</summary>
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        paused = false;
+        startedAt = Now();
+        if (Bind()) system!.Post(AudioCommand.For(AudioCommandKind.Resume, id));
+    }
+
+    /// <summary>Ends the main clip and the one-shots, with a 5 ms fade.</summary>
+    public void Stop()
+    {
+        playing = paused = false;
+        if (Bind()) system!.Post(AudioCommand.For(AudioCommandKind.Stop, id));
+    }
+
+    /// <summary>Plays <paramref name="sound"/> once on top of whatever this source plays, at <paramref name="volumeScale"/> × <see cref="Volume"/>.</summary>
+    public void PlayOneShot(AudioClip sound, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        float scale = float.IsNaN(volumeScale) ? 0f : Math.Max(volumeScale, 0f);
+        if (Bind()) system!.Post(new AudioCommand { Kind = AudioCommandKind.PlayOneShot, Source = id, Clip = sound, Value = scale });
+    }
+
+    protected internal override void OnCreate()
+    {
+        Bind();
+        if (PlayOnCreate && clip is not null) Play();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        playing = paused = false;
+        if (!bound) return;
+        system!.CloseSource(id);
+        bound = false;
+        system = null;
+        id = -1;
+    }
+
+    /// <summary>Finds the audio system and takes a source id there; false when there is none (state is then only kept here).</summary>
+    bool Bind()
+    {
+        if (bound) return true;
+        if (Object is null || IsDestroyed) return false;
+        var found = Object.Engine.GetSystem<AudioSystem>();
+        if (found is null) return false;
+        int newId = found.OpenSource(volume);
+        if (newId < 0) return false;
+        system = found;
+        id = newId;
+        bound = true;
+        return true;
+    }
+
+    bool HasFinished()
+    {
+        if (loop || clip is null) return false;
+        if (bound) return system!.FinishedGenerationOf(id) == generation;
+        return PlayedSeconds() >= clip.LengthSeconds;
+    }
+
+    double PlayedSeconds() => paused ? playedBeforePause : playedBeforePause + (Now() - startedAt);
+
+    double Now() => Object is null ? 0 : Object.Engine.Time.RealTime;
+}

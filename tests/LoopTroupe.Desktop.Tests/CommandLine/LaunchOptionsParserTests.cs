@@ -1,0 +1,94 @@
+using LoopTroupe.Desktop.CommandLine;
+
+namespace LoopTroupe.Desktop.Tests.CommandLine;
+
+public sealed class LaunchOptionsParserTests
+{
+    public static TheoryData<string[], LaunchOptions> GoodLines => new()
+    {
+        { [], new LaunchOptions() },
+        { ["--headless", "--frames", "5"], new LaunchOptions { Headless = true, Frames = 5 } },
+        { ["--frames=12", "--offline"], new LaunchOptions { Frames = 12, Offline = true } },
+        { ["--data-dir", "/tmp/a dir", "--log", "game.log"], new LaunchOptions { DataDirectory = "/tmp/a dir", LogPath = "game.log" } },
+        { ["--screenshot", "out/Shot.PNG", "--inspect", "scene.json"], new LaunchOptions { ScreenshotPath = "out/Shot.PNG", InspectPath = "scene.json" } },
+        { ["--record=mix.wav", "--scene", "Demo"], new LaunchOptions { RecordPath = "mix.wav", SceneName = "Demo" } },
+        // A value may itself contain '=' after the first one.
+        { ["--data-dir=/tmp/x=y"], new LaunchOptions { DataDirectory = "/tmp/x=y" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Reads_every_option_into_its_field(string[] args, LaunchOptions expected)
+    {
+        var result = LaunchOptionsParser.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.False(result.HelpRequested);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--Headless" }, "unknown option '--Headless'")]
+    [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--headless", "extra" }, "unexpected argument 'extra'")]
+    [InlineData(new[] { "--" }, "unexpected argument '--'")]
+    [InlineData(new[] { "-x" }, "unexpected argument '-x'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames=" }, "--frames needs a value")]
+    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
+    [InlineData(new[] { "--log", " " }, "--log needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of frames, 1 or more, not '0'")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number of frames, 1 or more, not '-3'")]
+    [InlineData(new[] { "--frames", "2.5" }, "--frames needs a whole number of frames, 1 or more, not '2.5'")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number of frames, 1 or more, not 'ten'")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number of frames, 1 or more, not '99999999999'")]
+    [InlineData(new[] { "--frames", "5", "--frames", "6" }, "--frames is given twice")]
+    [InlineData(new[] { "--offline", "--offline" }, "--offline is given twice")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--record", "mix.mp3" }, "--record writes a WAV file: give a file ending in .wav, not 'mix.mp3'")]
+    [InlineData(new[] { "--record", ".wav" }, "--record writes a WAV file: give a file ending in .wav, not '.wav'")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot writes a PNG: give a file ending in .png, not 'shot.jpg'")]
+    public void Refuses_a_bad_line_with_one_message_naming_the_problem(string[] args, string expected)
+    {
+        var result = LaunchOptionsParser.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.Equal(expected, result.Error);
+        Assert.DoesNotContain("\n", result.Error!);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless", "--help", "--frames", "3")]
+    public void Help_wins_over_other_good_options(params string[] args)
+    {
+        var result = LaunchOptionsParser.Parse(args);
+
+        Assert.True(result.HelpRequested);
+        Assert.Null(result.Error);
+    }
+
+    [Fact]
+    public void A_mistake_is_reported_even_beside_help()
+    {
+        var result = LaunchOptionsParser.Parse(["--help", "--nope"]);
+
+        Assert.False(result.HelpRequested);
+        Assert.Equal("unknown option '--nope'", result.Error);
+    }
+
+    [Fact]
+    public void Usage_describes_every_option_the_parser_accepts()
+    {
+        string[] options = ["--headless", "--frames", "--scene", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--offline", "--help"];
+
+        foreach (string option in options)
+        {
+            Assert.Contains($"  {option} ", LaunchOptionsParser.Usage);
+            // The option named in the help text is one the parser knows.
+            Assert.NotEqual($"unknown option '{option}'", LaunchOptionsParser.Parse([option]).Error);
+        }
+    }
+}

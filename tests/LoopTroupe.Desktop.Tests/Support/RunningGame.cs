@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace LoopTroupe.Desktop.Tests.Support;
+
+/// <summary>A game started in the background for a test to drive, watched through its log file and stopped with a polite signal.</summary>
+internal sealed class RunningGame : IDisposable
+{
+    readonly Process process;
+    readonly Task<string> stdout, stderr;
+
+    public RunningGame(IEnumerable<string> args, string display, string logPath)
+    {
+        LogPath = logPath;
+        process = GameProcess.Start(args, new Dictionary<string, string?> { ["DISPLAY"] = display });
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    public Process Process => process;
+
+    public string LogPath { get; }
+
+    public string[] LogLines
+    {
+        get
+        {
+            if (!File.Exists(LogPath)) return [];
+            using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+    }
+
+    /// <summary>Waits until the log shows what the test is waiting for; fails with the log when it never does.</summary>
+    public void WaitForLog(Func<string[], bool> seen, string what, int timeoutSeconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (seen(LogLines)) return;
+            if (process.HasExited) break;
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"The game's log never showed {what}.\n{string.Join('\n', LogLines)}\n{Output()}");
+    }
+
+    /// <summary>The id of the game's window once it is shown, waiting for it up to <paramref name="timeoutSeconds"/>.</summary>
+    public string WaitForWindow(XDoTool xdo, int timeoutSeconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (process.HasExited) break;
+            try
+            {
+                string found = xdo.Run("search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
+                if (found.Length > 0) return found.Split('\n')[0].Trim();
+            }
+            catch (InvalidOperationException)
+            {
+                // Nothing found yet: xdotool search fails when no window matches.
+            }
+            Thread.Sleep(100);
+        }
+        throw new InvalidOperationException($"The game's window did not appear.\n{Output()}");
+    }
+
+    public void WaitForFile(string path, int timeoutSeconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (!File.Exists(path))
+        {
+            if (process.HasExited) throw new InvalidOperationException($"The game exited before writing {path}.\n{Output()}");
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"The game did not write {path}.");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Asks the game to quit as Ctrl+C or a desktop's logout would, and returns its exit code.</summary>
+    public GameResult Stop(int timeoutSeconds = 60)
+    {
+        if (!process.HasExited && !Signals.SendTerminate(process.Id)) throw new InvalidOperationException("Could not signal the game.");
+        if (!process.WaitForExit(timeoutSeconds * 1000)) throw new TimeoutException("The game did not quit when asked.");
+        process.WaitForExit();
+        return new GameResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+
+    string Output() => process.HasExited ? $"exit {process.ExitCode}\n{stdout.Result}\n{stderr.Result}" : "(still running)";
+}
