@@ -62,8 +62,9 @@ public static class HubScreen
     {
         var card = nightPlay.Object.Parent!;
         var locks = UiKit.Group(card, "RewardButtons", UiKit.Centre, Vector2.Zero, new Vector2(620, 420));
-        UiKit.Fill(locks, "Cover", Palette.Ink.WithAlpha(0.55f));
-        UiKit.Picture(locks, "Lock", Icons.Get(IconKind.Lock, Palette.White), UiKit.Centre, new Vector2(0, 40), new Vector2(110, 110));
+        UiKit.Fill(locks, "Cover", Palette.Ink.WithAlpha(0.5f), Shapes.Rounded(620, 420, 36, Color.White));
+        var badge = UiKit.Picture(locks, "LockBadge", Shapes.Disc(110, Palette.Berry), UiKit.TopRight, new Vector2(-20, -20), new Vector2(138, 138));
+        UiKit.Picture(badge.Object, "Lock", Icons.Get(IconKind.Lock, Palette.White), UiKit.Centre, new Vector2(0, 4), new Vector2(64, 64));
         var reward = scene.CreateObject("NightReward").AddBehaviour(new GiveReward { objname = NightStageItem, btns = locks, btn2 = nightPlay.Object });
         UiKit.Button(locks, "WatchBtn", "Watch to unlock", Palette.Berry, UiKit.Centre, new Vector2(0, -110), new Vector2(460, 120), reward.RequestReward, IconKind.Video, 40);
     }
@@ -71,7 +72,7 @@ public static class HubScreen
     static void Bonus(Scene scene, SceneObject canvas)
     {
         var box = UiKit.Panel(canvas, "Bonus", UiKit.BottomRight, new Vector2(-300, 130), new Vector2(480, 170), Palette.Berry, Palette.Grape);
-        UiKit.Label(box, "Caption", "Watch 3: every character free", 30, Palette.White, UiKit.Centre, new Vector2(40, 45), new Vector2(380, 60));
+        UiKit.Label(box, "Caption", "3 videos: all characters", 32, Palette.White, UiKit.Centre, new Vector2(50, 45), new Vector2(400, 60));
         var watched = UiKit.Label(box, "Watched", "0", 52, Palette.Sun, UiKit.Centre, new Vector2(10, -25), new Vector2(80, 70));
         UiKit.Label(box, "Of", "/", 52, Palette.White, UiKit.Centre, new Vector2(55, -25), new Vector2(30, 70));
         var total = UiKit.Label(box, "Total", "3", 52, Palette.White, UiKit.Centre, new Vector2(100, -25), new Vector2(80, 70));
