@@ -108,10 +108,15 @@ public sealed class AudioSource : Behaviour
         }
         playing = true;
         paused = false;
-        generation++;
         startedAt = Now();
         playedBeforePause = 0;
-        if (Bind()) system!.Post(new AudioCommand { Kind = AudioCommandKind.Play, Source = id, Clip = clip, Loop = loop, Generation = generation });
+        if (!Bind())
+        {
+            generation++;
+            return;
+        }
+        generation = system!.NextGeneration();
+        system.Post(new AudioCommand { Kind = AudioCommandKind.Play, Source = id, Clip = clip, Loop = loop, Generation = generation });
     }
 
     /// <summary>Holds the main clip and the one-shots where they are (after a 5 ms fade).</summary>

@@ -22,6 +22,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     AudioCommand[] staging = new AudioCommand[1024];
     int stagingCount;
     int nextId;
+    int generations;
     int reportedDrops;
     bool waitingReported;
     bool sourcesFullReported;
@@ -164,6 +165,12 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         Post(AudioCommand.For(AudioCommandKind.Allocate, id, volume));
         return id;
     }
+
+    /// <summary>
+    /// A number for a new play, unique in this system: a source id is reused once its source ends,
+    /// and the mixer's report that a play has finished must never be mistaken for the new owner's.
+    /// </summary>
+    internal int NextGeneration() => ++generations;
 
     internal void CloseSource(int id)
     {

@@ -9,7 +9,7 @@ namespace LoopTroupe.Platform.Audio;
 /// </summary>
 public static class WavFile
 {
-    internal const int HeaderBytes = 56;
+    internal const int HeaderBytes = 58;
     const ushort FormatPcm = 1, FormatFloat = 3, FormatExtensible = 0xFFFE;
 
     public static void Write(string path, ReadOnlySpan<float> samples, int channels, int sampleRate = AudioClip.SampleRate)
@@ -21,7 +21,10 @@ public static class WavFile
         stream.Write(MemoryMarshal.AsBytes(samples));
     }
 
-    /// <summary>The 56-byte header of a 32-bit float file holding <paramref name="frames"/> frames.</summary>
+    /// <summary>
+    /// The 58-byte header of a 32-bit float file holding <paramref name="frames"/> frames: "fmt "
+    /// with its (empty) extension, as every format but integer PCM must have, and "fact".
+    /// </summary>
     internal static void FillFloatHeader(Span<byte> h, int channels, int sampleRate, long frames)
     {
         long dataBytes = frames * channels * 4;
@@ -31,18 +34,19 @@ public static class WavFile
         BinaryPrimitives.WriteUInt32LittleEndian(h[4..], data32 + HeaderBytes - 8);
         "WAVE"u8.CopyTo(h[8..]);
         "fmt "u8.CopyTo(h[12..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 18);
         BinaryPrimitives.WriteUInt16LittleEndian(h[20..], FormatFloat);
         BinaryPrimitives.WriteUInt16LittleEndian(h[22..], (ushort)channels);
         BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)sampleRate);
         BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)(sampleRate * channels * 4));
         BinaryPrimitives.WriteUInt16LittleEndian(h[32..], (ushort)(channels * 4));
         BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 32);
-        "fact"u8.CopyTo(h[36..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], 4);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[44..], (uint)Math.Min(frames, uint.MaxValue));
-        "data"u8.CopyTo(h[48..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[52..], data32);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[36..], 0);
+        "fact"u8.CopyTo(h[38..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[42..], 4);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[46..], (uint)Math.Min(frames, uint.MaxValue));
+        "data"u8.CopyTo(h[50..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[54..], data32);
     }
 
     public static WavContent Read(string path) => Parse(File.ReadAllBytes(path));

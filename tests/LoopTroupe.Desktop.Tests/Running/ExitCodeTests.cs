@@ -12,7 +12,7 @@ public sealed class ExitCodeTests
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("--frames needs a whole number", "--headless", "--frames", "abc")]
-    [InlineData("there is no scene 'Nowhere' in the build list (Demo)", "--headless", "--scene", "Nowhere")]
+    [InlineData("there is no scene 'Nowhere' in the build list (Splash, ModeSelection, GamePlay1", "--headless", "--scene", "Nowhere")]
     [InlineData("--record writes a WAV file", "--record", "out.ogg")]
     public void A_bad_line_exits_with_code_2_and_one_line(string expected, params string[] args)
     {

@@ -19,7 +19,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         string report = folder.File("scene.json"), log = folder.File("game.log"), data = folder.File("data");
 
-        var result = GameProcess.Run(["--headless", "--frames", "5", "--inspect", report, "--log", log, "--data-dir", data], NoDisplay);
+        var result = GameProcess.Run(["--headless", "--scene", "Demo", "--frames", "5", "--inspect", report, "--log", log, "--data-dir", data], NoDisplay);
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
         var scene = SceneReport.Load(report);

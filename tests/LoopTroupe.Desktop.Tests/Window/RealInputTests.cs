@@ -18,7 +18,7 @@ public sealed class RealInputTests(VirtualScreen screen) : IDisposable
     public void A_real_drag_carries_the_box_into_the_zone_and_keys_and_buttons_arrive()
     {
         string display = screen.RequireDisplay(), report = folder.File("scene.json"), log = folder.File("game.log"), shot = folder.File("shot.png");
-        using var game = new RunningGame(["--inspect", report, "--screenshot", shot, "--log", log, "--data-dir", folder.File("data")], display, log);
+        using var game = new RunningGame(["--scene", "Demo", "--inspect", report, "--screenshot", shot, "--log", log, "--data-dir", folder.File("data")], display, log);
         var xdo = new XDoTool(display);
         string window = game.WaitForWindow(xdo);
         game.WaitForFile(report);

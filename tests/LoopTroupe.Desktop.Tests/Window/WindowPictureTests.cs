@@ -20,7 +20,7 @@ public sealed class WindowPictureTests(VirtualScreen screen) : IDisposable
     {
         string shot = folder.File("shot.png"), report = folder.File("scene.json");
 
-        var result = GameProcess.Run(["--frames", "30", "--screenshot", shot, "--inspect", report, "--data-dir", folder.File("data")],
+        var result = GameProcess.Run(["--scene", "Demo", "--frames", "30", "--screenshot", shot, "--inspect", report, "--data-dir", folder.File("data")],
             new Dictionary<string, string?> { ["DISPLAY"] = screen.RequireDisplay() });
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());

@@ -18,7 +18,7 @@ public sealed class WindowShapeTests(VirtualScreen screen) : IDisposable
     public void A_taller_window_gets_bars_above_and_below_and_the_scene_moves_into_the_view()
     {
         string display = screen.RequireDisplay(), shot = folder.File("shot.png"), report = folder.File("scene.json"), log = folder.File("game.log");
-        using var game = new RunningGame(["--screenshot", shot, "--inspect", report, "--log", log, "--data-dir", folder.File("data")], display, log);
+        using var game = new RunningGame(["--scene", "Demo", "--screenshot", shot, "--inspect", report, "--log", log, "--data-dir", folder.File("data")], display, log);
         var xdo = new XDoTool(display);
         string window = game.WaitForWindow(xdo);
         game.WaitForFile(report);
@@ -49,7 +49,7 @@ public sealed class WindowShapeTests(VirtualScreen screen) : IDisposable
     public void F11_fills_the_screen_without_borders_and_gives_the_old_size_back()
     {
         string display = screen.RequireDisplay(), log = folder.File("game.log");
-        using var game = new RunningGame(["--log", log, "--data-dir", folder.File("data")], display, log);
+        using var game = new RunningGame(["--scene", "Demo", "--log", log, "--data-dir", folder.File("data")], display, log);
         var xdo = new XDoTool(display);
         string window = game.WaitForWindow(xdo);
         xdo.Run("windowsize", window, "900", "600");
