@@ -29,4 +29,36 @@ public sealed record LaunchOptions
 
     /// <summary>A JSON report of the loaded scenes and where each object shows, for tools.</summary>
     public string? InspectPath { get; init; }
+
+    /// <summary>The test ad network's share of filled loads; null for its default.</summary>
+    public double? AdFillRate { get; init; }
+
+    /// <summary>The test ad network's answer delay range in seconds; null for its default.</summary>
+    public (double Min, double Max)? AdDelay { get; init; }
+
+    /// <summary>The share of full-screen ads that fail to show; null for none.</summary>
+    public double? AdShowFailureRate { get; init; }
+
+    /// <summary>Act as if ad consent were not required in the player's region.</summary>
+    public bool ConsentNotRequired { get; init; }
+
+    /// <summary>The privacy-policy page; null for the page shipped with the game.</summary>
+    public string? PrivacyAddress { get; init; }
+
+    /// <summary>The test ad network's settings as the command line gave them.</summary>
+    public Platform.Ads.AdNetworkSettings AdNetwork
+    {
+        get
+        {
+            var settings = new Platform.Ads.AdNetworkSettings();
+            if (AdFillRate is { } fill) settings.FillRate = fill;
+            if (AdShowFailureRate is { } fail) settings.ShowFailureRate = fail;
+            if (AdDelay is { } delay)
+            {
+                settings.MinDelaySeconds = delay.Min;
+                settings.MaxDelaySeconds = delay.Max;
+            }
+            return settings;
+        }
+    }
 }

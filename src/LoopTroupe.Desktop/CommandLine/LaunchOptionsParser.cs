@@ -21,12 +21,17 @@ public static class LaunchOptionsParser
           --record FILE.wav   record the sound mix to a WAV file
           --inspect FILE      write the loaded scenes' objects and screen rectangles as JSON
           --offline           act as if the internet were never reachable
+          --ad-fill SHARE     share of ad loads the test network fills, 0 to 1 (default 1)
+          --ad-delay S[:S]    the test network's answer delay in seconds, or a range (default 0.3:1.5)
+          --ad-show-fail SHARE  share of full-screen ads that fail to show, 0 to 1 (default 0)
+          --no-consent-region act as if ad consent were not required where the player is
+          --privacy-url URL   the privacy-policy page (default: the page shipped with the game)
           --help              show this help
 
         """;
 
-    static readonly string[] Flags = ["--headless", "--offline", "--help"];
-    static readonly string[] Valued = ["--frames", "--scene", "--data-dir", "--log", "--screenshot", "--record", "--inspect"];
+    static readonly string[] Flags = ["--headless", "--offline", "--no-consent-region", "--help"];
+    static readonly string[] Valued = ["--frames", "--scene", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -56,6 +61,7 @@ public static class LaunchOptionsParser
                 {
                     case "--headless": options = options with { Headless = true }; break;
                     case "--offline": options = options with { Offline = true }; break;
+                    case "--no-consent-region": options = options with { ConsentNotRequired = true }; break;
                     default: help = true; break;
                 }
                 continue;
@@ -74,6 +80,10 @@ public static class LaunchOptionsParser
                 "--log" => options with { LogPath = value },
                 "--screenshot" => HasExtension(value, ".png") ? options with { ScreenshotPath = value } : Refuse($"--screenshot writes a PNG: give a file ending in .png, not '{value}'", options, ref error),
                 "--record" => HasExtension(value, ".wav") ? options with { RecordPath = value } : Refuse($"--record writes a WAV file: give a file ending in .wav, not '{value}'", options, ref error),
+                "--ad-fill" => Share(name, value, options, ref error) is { } fill ? options with { AdFillRate = fill } : options,
+                "--ad-show-fail" => Share(name, value, options, ref error) is { } fail ? options with { AdShowFailureRate = fail } : options,
+                "--ad-delay" => ParseDelay(value, options, ref error),
+                "--privacy-url" => options with { PrivacyAddress = value },
                 _ => options with { InspectPath = value },
             };
             if (error is not null) return ParseResult.Fail(error);
@@ -87,6 +97,25 @@ public static class LaunchOptionsParser
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1)
             return options with { Frames = frames };
         return Refuse($"--frames needs a whole number of frames, 1 or more, not '{value}'", options, ref error);
+    }
+
+    static double? Share(string name, string value, LaunchOptions options, ref string? error)
+    {
+        if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double share) && share is >= 0 and <= 1) return share;
+        Refuse($"{name} needs a share from 0 to 1, not '{value}'", options, ref error);
+        return null;
+    }
+
+    static LaunchOptions ParseDelay(string value, LaunchOptions options, ref string? error)
+    {
+        var parts = value.Split(':');
+        var seconds = new double[parts.Length];
+        bool ok = parts.Length is 1 or 2;
+        for (int i = 0; ok && i < parts.Length; i++)
+            ok = double.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds[i]) && seconds[i] is >= 0 and <= 60;
+        if (!ok || (parts.Length == 2 && seconds[1] < seconds[0]))
+            return Refuse($"--ad-delay needs seconds (0 to 60) or a range MIN:MAX, not '{value}'", options, ref error);
+        return options with { AdDelay = (seconds[0], seconds[^1]) };
     }
 
     static LaunchOptions Refuse(string message, LaunchOptions options, ref string? error)

@@ -1,5 +1,11 @@
 using System.Drawing;
+using LoopTroupe.Content;
+using LoopTroupe.Content.Music;
+using LoopTroupe.Desktop.Audio;
 using LoopTroupe.Desktop.CommandLine;
+using LoopTroupe.Game;
+using LoopTroupe.Platform.Ads;
+using LoopTroupe.Platform.Audio;
 using LoopTroupe.Desktop.Inspection;
 using LoopTroupe.Desktop.Window;
 using LoopTroupe.Platform.Device;
@@ -31,7 +37,17 @@ internal sealed class GameHost
         Device = new SystemDevice(log, options.Offline);
         Device.QuitRequested += RequestQuit;
         Engine = new Engine(buildList, log, Settings, Device);
+        Audio = DesktopAudio.Open(log, options.Headless);
+        Audio.RecordingFolder = AudioSystem.DefaultRecordingFolder(options.DataDirectory ?? SettingsStore.DefaultDirectory());
+        Engine.AddSystem(Audio);
+        if (options.RecordPath is { } wav) Audio.StartRecording(wav);
         drawing = GameSystems.AddTo(Engine);
+        AdNetwork.Install(Engine, options.AdNetwork);
+        Platform.Consent.ConsentService.Install(Engine).RegionRequiresConsent = !options.ConsentNotRequired;
+        GameContent.Configure(options.PrivacyAddress);
+        MusicLibrary.WarmUp();
+        Log.Info($"Music ready in {MusicLibrary.RenderTime?.TotalMilliseconds:0} ms.");
+        Engine.Scenes.Kept.CreateObject("MixRecorder").AddBehaviour<MixRecorder>();
         // The report is written after the first frame of each scene, once it has been placed and drawn.
         Engine.Scenes.SceneLoaded += _ => reportPending = true;
         Engine.Scenes.Load(startScene);
@@ -44,6 +60,9 @@ internal sealed class GameHost
     public SettingsStore Settings { get; }
 
     public SystemDevice Device { get; }
+
+    /// <summary>The mixer and its output (the sound card, a silent clock, or headless rendering).</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>What the last frame shows.</summary>
     public DrawList DrawList => drawing.List;
@@ -83,6 +102,8 @@ internal sealed class GameHost
     {
         WriteReport(viewport, window);
         Settings.FlushIfDirty();
+        // Stops the device and finishes any recording before the process ends.
+        Audio.Dispose();
         Log.Info($"Stopped after {FramesRun} frames.");
     }
 

@@ -14,11 +14,9 @@ internal static class HeadlessRunner
     {
         if (options.ScreenshotPath is not null) host.Log.Info("--screenshot needs a window; none is taken with --headless.");
         var clock = new FixedClock(FixedClock.SixtyHertz);
-        // AUDIO: create the headless audio here (no device; it records to options.RecordPath when set).
         while (!host.Finished)
         {
             host.Step(clock.NextFrameDelta(), Viewport.Default, ViewSize);
-            // AUDIO: step the headless audio here, once a frame, after the engine has run.
         }
         host.Shutdown(Viewport.Default, ViewSize);
         return ExitCodes.Ok;

@@ -17,15 +17,12 @@ internal static class WindowRunner
         host.Engine.FontMetrics = renderer.Metrics;
         var shake = new ViewShake(new Random());
         host.Device.Vibrated += shake.Start;
-        // AUDIO: create the audio device output here (it records the mix to options.RecordPath when set);
-        // dispose it after the loop.
         var clock = new RealClock();
 
         while (!window.CloseRequested && !host.Finished)
         {
             var viewport = window.BeginFrame(host.Engine.Input);
             host.Step(clock.NextFrameDelta(), viewport, window.Size);
-            // AUDIO: step the audio device output here, once a frame, after the engine has run.
             window.Present(renderer, host.DrawList, shake.Next(host.Engine.Time.RealDeltaTime, viewport.Height / 80f));
         }
 

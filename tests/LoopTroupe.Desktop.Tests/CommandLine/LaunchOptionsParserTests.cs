@@ -12,6 +12,8 @@ public sealed class LaunchOptionsParserTests
         { ["--data-dir", "/tmp/a dir", "--log", "game.log"], new LaunchOptions { DataDirectory = "/tmp/a dir", LogPath = "game.log" } },
         { ["--screenshot", "out/Shot.PNG", "--inspect", "scene.json"], new LaunchOptions { ScreenshotPath = "out/Shot.PNG", InspectPath = "scene.json" } },
         { ["--record=mix.wav", "--scene", "Demo"], new LaunchOptions { RecordPath = "mix.wav", SceneName = "Demo" } },
+        { ["--ad-fill", "0.25", "--ad-delay", "0.1:2", "--ad-show-fail=1"], new LaunchOptions { AdFillRate = 0.25, AdDelay = (0.1, 2), AdShowFailureRate = 1 } },
+        { ["--ad-delay", "0", "--no-consent-region", "--privacy-url", "https://example.com/p"], new LaunchOptions { AdDelay = (0, 0), ConsentNotRequired = true, PrivacyAddress = "https://example.com/p" } },
         // A value may itself contain '=' after the first one.
         { ["--data-dir=/tmp/x=y"], new LaunchOptions { DataDirectory = "/tmp/x=y" } },
     };
@@ -25,6 +27,13 @@ public sealed class LaunchOptionsParserTests
         Assert.Null(result.Error);
         Assert.False(result.HelpRequested);
         Assert.Equal(expected, result.Options);
+    }
+
+    [Fact]
+    public void The_ad_options_reach_the_test_networks_settings()
+    {
+        var settings = LaunchOptionsParser.Parse(["--ad-fill", "0.5", "--ad-delay", "0.2:0.8"]).Options!.AdNetwork;
+        Assert.Equal((0.5, 0.2, 0.8), (settings.FillRate, settings.MinDelaySeconds, settings.MaxDelaySeconds));
     }
 
     [Theory]
@@ -49,6 +58,10 @@ public sealed class LaunchOptionsParserTests
     [InlineData(new[] { "--record", "mix.mp3" }, "--record writes a WAV file: give a file ending in .wav, not 'mix.mp3'")]
     [InlineData(new[] { "--record", ".wav" }, "--record writes a WAV file: give a file ending in .wav, not '.wav'")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot writes a PNG: give a file ending in .png, not 'shot.jpg'")]
+    [InlineData(new[] { "--ad-fill", "1.5" }, "--ad-fill needs a share from 0 to 1, not '1.5'")]
+    [InlineData(new[] { "--ad-show-fail", "lots" }, "--ad-show-fail needs a share from 0 to 1, not 'lots'")]
+    [InlineData(new[] { "--ad-delay", "2:1" }, "--ad-delay needs seconds (0 to 60) or a range MIN:MAX, not '2:1'")]
+    [InlineData(new[] { "--ad-delay", "1:2:3" }, "--ad-delay needs seconds (0 to 60) or a range MIN:MAX, not '1:2:3'")]
     public void Refuses_a_bad_line_with_one_message_naming_the_problem(string[] args, string expected)
     {
         var result = LaunchOptionsParser.Parse(args);
