@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopTroupe.Content.Stage;
 using LoopTroupe.Content.Ui;
 using LoopTroupe.Game;
 using LoopTroupe.Platform.Audio;
@@ -93,12 +94,9 @@ public static class HubScreen
     /// <summary>The bonus: every locked character of both stages is unlocked for good.</summary>
     static void GrantBonus(Engine engine)
     {
-        foreach (var key in LockedCharacterKeys) engine.Settings.SetInt(key, 1);
+        foreach (var key in StageScene.LockedCharacterKeys) engine.Settings.SetInt(key, 1);
         AlertMessage.instance?.ShowOkAlert("Bonus unlocked!", "Every character of both troupes is yours to play.");
     }
-
-    /// <summary>The stored unlock keys of the stages' locked characters (the stage scenes name their video buttons so).</summary>
-    public static string[] LockedCharacterKeys { get; set; } = [];
 
     static PrivacyPolicy PrivacyPanel(Scene scene, SceneObject canvas)
     {

@@ -1,6 +1,7 @@
 using System.Drawing;
 using LoopTroupe.Content;
 using LoopTroupe.Content.Music;
+using LoopTroupe.Content.Stage;
 using LoopTroupe.Desktop.Audio;
 using LoopTroupe.Desktop.CommandLine;
 using LoopTroupe.Game;
@@ -45,6 +46,8 @@ internal sealed class GameHost
         AdNetwork.Install(Engine, options.AdNetwork);
         Platform.Consent.ConsentService.Install(Engine).RegionRequiresConsent = !options.ConsentNotRequired;
         GameContent.Configure(options.PrivacyAddress);
+        // The stages' art paints in the background while the splash shows.
+        Task.Run(StageScene.WarmUp);
         MusicLibrary.WarmUp();
         Log.Info($"Music ready in {MusicLibrary.RenderTime?.TotalMilliseconds:0} ms.");
         Engine.Scenes.Kept.CreateObject("MixRecorder").AddBehaviour<MixRecorder>();

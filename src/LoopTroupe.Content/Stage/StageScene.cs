@@ -1,0 +1,102 @@
+using System.Numerics;
+using LoopTroupe.Content.Art;
+using LoopTroupe.Content.Scenes;
+using LoopTroupe.Content.Ui;
+using LoopTroupe.Game;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.UI;
+
+namespace LoopTroupe.Content.Stage;
+
+/// <summary>
+/// The two stage scenes: "GamePlay1", the bright day troupe, and "GamePlay2", the night troupe.
+/// Each has seven spots on a painted stage, a panel of twelve character cards (two of them
+/// unlocked by a rewarded video), a popup per spot, the loop indicator, the settings panel, and
+/// a sky piece to drag into place.
+/// <para>
+/// The stage runs with the engine's pointer delivery for the UI (<c>UIEventSystem</c> after
+/// input), world pointer events (<c>WorldPointer</c>) for the sky piece, the 2D physics step
+/// (<c>Physics2DWorld</c>) for the cards' contacts with the spots, and an <c>AudioSystem</c> to
+/// be heard; whoever composes the engine adds them.
+/// </para>
+/// </summary>
+public static class StageScene
+{
+    public const string DayName = "GamePlay1";
+    public const string NightName = "GamePlay2";
+
+    /// <summary>The stored unlock keys of both stages' locked characters (each is its video button's scene name).</summary>
+    public static IReadOnlyList<string> LockedCharacterKeys { get; } =
+        [.. StageTroupe.LockedCharacters.Select(StageTroupe.Day.UnlockKey), .. StageTroupe.LockedCharacters.Select(StageTroupe.Night.UnlockKey)];
+
+    public static void BuildDay(Scene scene) => Build(scene, StageTroupe.Day);
+
+    public static void BuildNight(Scene scene) => Build(scene, StageTroupe.Night);
+
+    /// <summary>Paints both stages' pictures now (they are otherwise painted when a stage is first built).</summary>
+    public static void WarmUp() => StageArt.WarmUp();
+
+    static void Build(Scene scene, StageTroupe troupe)
+    {
+        var art = StageArt.For(troupe.Art);
+        var sounds = troupe.Sounds();
+        var look = art.Look;
+
+        // The camera first: it is looked up every frame, and the search stops at the first root.
+        var camera = StageSky.Camera(scene, art);
+        StageSky.Backdrop(scene, art);
+        var bank = StageSound.StageBank(scene, sounds);
+        StageSound.MenuBank(scene);
+        var clock = StageSound.Clock(scene, bank, sounds);
+        var handler = scene.CreateObject("CharacterHandler").AddBehaviour<CharacterHandler>();
+        var gamePlay = scene.CreateObject("GamePlay").AddBehaviour<GamePlay>();
+        var rewards = scene.CreateObject("RewardedVideoScript").AddBehaviour<RewardedVideoScript>();
+
+        var canvasObj = UiKit.Canvas(scene, "StageCanvas", mode: CanvasMode.Camera);
+        canvasObj.GetBehaviour<Canvas>()!.WorldCamera = camera;
+        // Drawing order: the spots, then the top bar, then the cards, so a dragged card passes over all.
+        var row = canvasObj.CreateUIChild("Slots");
+        row.Rect().Stretch();
+        var bar = canvasObj.CreateUIChild("TopBar");
+        bar.Rect().Stretch();
+        var panel = UiKit.Panel(canvasObj, "IconPanel", UiKit.Centre, StageLayout.Panel, StageLayout.PanelSize, look.PanelTop, look.PanelBottom);
+
+        StageInput input = null!;
+        var slots = StageSlots.Fill(row, troupe, art, sounds, clock, handler, () => input);
+        var slotFocus = row.CreateUIChild("SlotFocus");
+        slotFocus.Rect().Place(UiKit.Centre, StageLayout.Slot(0), SlotArt.SlotSize + new Vector2(28, 28));
+        slotFocus.AddBehaviour(new Image { Sprite = art.SlotFocus, RaycastTarget = false });
+        slotFocus.SetActive(false);
+
+        var top = StageTopBar.Fill(bar, troupe, look, sounds, gamePlay, clock);
+
+        var modal = UiKit.Canvas(scene, "ModalCanvas", sortOrder: 10);
+        var popups = StageModals.RewardPopups(modal, rewards);
+        var icons = StageIcons.Fill(panel, troupe, art, sounds, rewards, k => popups.OfferTitle.Content = "Unlock " + sounds.Loops[k - 1].DisplayName + "?");
+        var settings = StageModals.Settings(scene, modal, top.Settings, [top.Back, top.Restart]);
+        var alert = AlertPanel.AddTo(scene);
+
+        rewards.videoAdButton = icons.VideoButtons;
+        rewards.videoAdPopUp = popups.Offer;
+        rewards.NoInternetPopUp = popups.NoInternet;
+        rewards.RewardedVideoNotAvailablePopUp = popups.NotAvailable;
+
+        handler.Rects = [.. slots.Slots.Select(s => s.Object)];
+        handler.UiPanalCharacterShapes = [.. icons.Icons.Select(i => i.Object)];
+        handler.CharactersObjects = slots.Holders;
+
+        input = panel.AddBehaviour(new StageInput
+        {
+            handler = handler,
+            iconFocus = icons.IconFocus,
+            slotFocus = slotFocus,
+            pickedGlow = icons.PickedGlow,
+            slotHints = slots.Hints,
+            unlockButtons = icons.UnlockButtons,
+            blockers = [settings.SettingPanelPopup, popups.Offer, popups.NoInternet, popups.NotAvailable, alert.alertPanel],
+        });
+
+        StageSky.Piece(scene, troupe, art, clock);
+    }
+}
