@@ -47,7 +47,7 @@ public static class StageScene
         var camera = StageSky.Camera(scene, art);
         StageSky.Backdrop(scene, art);
         var bank = StageSound.StageBank(scene, sounds);
-        StageSound.MenuBank(scene);
+        MenuScreen.MenuBank(scene);
         var clock = StageSound.Clock(scene, bank, sounds);
         var handler = scene.CreateObject("CharacterHandler").AddBehaviour<CharacterHandler>();
         var gamePlay = scene.CreateObject("GamePlay").AddBehaviour<GamePlay>();

@@ -34,22 +34,6 @@ internal static class StageSound
         return obj.AddBehaviour(bank);
     }
 
-    public static SoundManager2 MenuBank(Scene scene)
-    {
-        var menu = MenuSounds.Instance;
-        var obj = scene.CreateObject("SoundManager2");
-        return obj.AddBehaviour(new SoundManager2
-        {
-            effectSource = obj.AddBehaviour<AudioSource>(),
-            loopSourc = obj.AddBehaviour(new AudioSource { Loop = true }),
-            loopSource1 = obj.AddBehaviour(new AudioSource { Loop = true }),
-            loopSource2 = obj.AddBehaviour(new AudioSource { Loop = true }),
-            buttonClick = menu.Click,
-            NormalClick = menu.Click,
-            PlayBtn = menu.Play,
-        });
-    }
-
     /// <summary>The song's clock, read from the character loops.</summary>
     public static StageBeatClock Clock(Scene scene, SoundManager bank, TroupeSounds sounds) =>
         scene.CreateObject("SongClock").AddBehaviour(new StageBeatClock

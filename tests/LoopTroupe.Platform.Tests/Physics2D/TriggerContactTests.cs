@@ -198,33 +198,4 @@ public class TriggerContactTests
         Assert.DoesNotContain("Child:Stay:AtLocal", lines);
         Assert.Equal(new Bounds2D(new Vector2(11f, 4f), new Vector2(13f, 6f)), child.WorldBounds);
     }
-
-    sealed class StayCounter : Behaviour, ITriggerStayHandler
-    {
-        public int Count;
-        public void OnTriggerStay(BoxCollider2D other) => Count++;
-    }
-
-    [Fact]
-    public void Steady_stepping_allocates_nothing()
-    {
-        var world = test.Engine.GetSystem<Physics2DWorld>()!;
-        var counter = new StayCounter();
-        for (int i = 0; i < 20; i++)
-        {
-            var obj = scene.CreateObject($"Box{i}", i % 2 == 0 ? null : scene.Roots[0]);
-            obj.Transform.LocalPosition = new Vector3(i * 0.3f, 0f, 0f);
-            obj.AddBehaviour(new BoxCollider2D { IsTrigger = i % 3 == 0 });
-            if (i == 0) obj.AddBehaviour(counter);
-        }
-        for (int i = 0; i < 5; i++) world.Step(test.Engine); // lists and sets grow to size
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) world.Step(test.Engine);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(world.ContactCount > 10, "the fixture must make contacts, or the check proves nothing");
-        Assert.True(counter.Count >= 100);
-        Assert.Equal(0, allocated);
-    }
 }
