@@ -106,6 +106,21 @@ public class LoadingTests
     }
 
     [Fact]
+    public void Leaving_kills_every_running_tween_even_on_kept_objects_without_completing_it()
+    {
+        var kept = test.Engine.Scenes.Kept.CreateObject("Pulse");
+        bool completed = false;
+        test.Engine.Tweens.Scale(kept.Transform, new System.Numerics.Vector3(2f), 60f).OnComplete(() => completed = true);
+        Visit(1);
+        SecondsUntilLeft();
+        var scale = kept.Transform.LocalScale;
+        test.StepSeconds(2);
+        Assert.Equal(0, test.Engine.Tweens.Count);
+        Assert.Equal(scale, kept.Transform.LocalScale);
+        Assert.False(completed);
+    }
+
+    [Fact]
     public void A_zero_counter_duration_shows_100_at_once()
     {
         CounterDuration = 0f;
