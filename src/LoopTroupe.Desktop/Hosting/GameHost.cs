@@ -46,8 +46,19 @@ internal sealed class GameHost
         AdNetwork.Install(Engine, options.AdNetwork);
         Platform.Consent.ConsentService.Install(Engine).RegionRequiresConsent = !options.ConsentNotRequired;
         GameContent.Configure(options.PrivacyAddress);
-        // The stages' art paints in the background while the splash shows.
-        Task.Run(StageScene.WarmUp);
+        // The stages' art paints in the background while the splash shows (a stage built before
+        // it is done waits for it).
+        Task.Run(() =>
+        {
+            try
+            {
+                StageScene.WarmUp();
+            }
+            catch (Exception e)
+            {
+                log.Error($"Painting the stages ahead failed: {e.Message}");
+            }
+        });
         MusicLibrary.WarmUp();
         Log.Info($"Music ready in {MusicLibrary.RenderTime?.TotalMilliseconds:0} ms.");
         Engine.Scenes.Kept.CreateObject("MixRecorder").AddBehaviour<MixRecorder>();
