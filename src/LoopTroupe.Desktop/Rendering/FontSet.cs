@@ -6,7 +6,7 @@ namespace LoopTroupe.Desktop.Rendering;
 
 /// <summary>
 /// The regular and bold faces the window draws text with: a system sans font loaded once at a
-/// large size with mipmaps, so it stays crisp from small labels to titles. Needs an open window.
+/// large size and filtered, so it reads from small labels to titles. Needs an open window.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -66,8 +66,8 @@ internal sealed unsafe class FontSet : IDisposable
             return null;
 
         var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear without mipmaps: the atlas's smaller mip levels shaved the right edge off some glyphs.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         font.Texture = texture;
         return new FontFace(font, file, builtIn: false);
     }
