@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LoopTroupe.Content.Stage;
 using LoopTroupe.Game;
+using LoopTroupe.Platform;
 using LoopTroupe.Platform.Physics2D;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Scenes;
@@ -24,11 +25,7 @@ public class StageFrameBenchmark
     public void Setup()
     {
         test = new TestEngine();
-        test.Engine.AddSystem(new UIEventSystem(), FramePhase.AfterInput);
-        WorldPointer.AddTo(test.Engine);
-        Physics2DWorld.AddTo(test.Engine);
-        drawing = new DrawListBuilder();
-        test.Engine.AddSystem(drawing);
+        drawing = FrameSystems.AddTo(test.Engine);
         test.Load(StageScene.DayName, StageScene.BuildDay);
         test.Step();
 

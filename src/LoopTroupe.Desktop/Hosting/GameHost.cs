@@ -5,6 +5,7 @@ using LoopTroupe.Content.Stage;
 using LoopTroupe.Desktop.Audio;
 using LoopTroupe.Desktop.CommandLine;
 using LoopTroupe.Game;
+using LoopTroupe.Platform;
 using LoopTroupe.Platform.Ads;
 using LoopTroupe.Platform.Audio;
 using LoopTroupe.Desktop.Inspection;
@@ -42,7 +43,7 @@ internal sealed class GameHost
         Audio.RecordingFolder = AudioSystem.DefaultRecordingFolder(options.DataDirectory ?? SettingsStore.DefaultDirectory());
         Engine.AddSystem(Audio);
         if (options.RecordPath is { } wav) Audio.StartRecording(wav);
-        drawing = GameSystems.AddTo(Engine);
+        drawing = FrameSystems.AddTo(Engine);
         AdNetwork.Install(Engine, options.AdNetwork);
         Platform.Consent.ConsentService.Install(Engine).RegionRequiresConsent = !options.ConsentNotRequired;
         GameContent.Configure(options.PrivacyAddress);

@@ -104,8 +104,8 @@ public sealed class Physics2DWorld : IFrameSystem
 
     static void Report<THandler>(TriggerContact contact, Action<THandler, BoxCollider2D> call, string what) where THandler : class
     {
-        if (!contact.A.Object.IsDestroyed) HandlerCalls.Deliver(contact.A.Object, contact.B, call, what);
-        if (!contact.B.Object.IsDestroyed) HandlerCalls.Deliver(contact.B.Object, contact.A, call, what);
+        HandlerCalls.Deliver(contact.A.Object, contact.B, call, what);
+        HandlerCalls.Deliver(contact.B.Object, contact.A, call, what);
     }
 
     /// <summary>

@@ -26,8 +26,12 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per canvas unit, as last placed.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
-    /// <summary>The camera that turns this canvas's world space into screen pixels; null for an overlay.</summary>
-    public Camera? EventCamera => Mode == CanvasMode.Camera ? WorldCamera ?? Camera.Main(Engine) : null;
+    /// <summary>
+    /// The camera that turns this canvas's world space into screen pixels (null for an overlay), as
+    /// found at the last placement: placing runs before the canvas is hit or drawn, so every corner
+    /// of every element maps through it without looking for the main camera again.
+    /// </summary>
+    public Camera? EventCamera { get; private set; }
 
     protected internal override void OnCreate() => UpdatePlacement();
 
@@ -41,7 +45,7 @@ public sealed class Canvas : Behaviour
         var screen = Engine.Screen;
         ScaleFactor = MathF.Min(screen.Width / DesignSize.X, screen.Height / DesignSize.Y);
 
-        var camera = EventCamera;
+        var camera = EventCamera = Mode == CanvasMode.Camera ? WorldCamera ?? Camera.Main(Engine) : null;
         if (camera is null)
         {
             rect.LocalPosition = new Vector3(screen.Width / 2f, screen.Height / 2f, 0);

@@ -19,14 +19,7 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>When false, buttons below ignore taps.</summary>
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Whether every enabled group at or above <paramref name="obj"/> lets the pointer hit it.</summary>
-    internal static bool AllowsHits(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            if (o.GetBehaviour<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) return false;
-        return true;
-    }
-
+    /// <summary>Whether every enabled group at or above <paramref name="obj"/> lets its buttons take taps.</summary>
     internal static bool AllowsInteraction(SceneObject obj)
     {
         for (var o = obj; o is not null; o = o.Parent)

@@ -13,17 +13,6 @@ public abstract class Graphic : Behaviour
 
     public RectTransform RectTransform => this.Rect();
 
-    /// <summary>Alpha after every canvas group above this element.</summary>
-    public float GroupAlpha
-    {
-        get
-        {
-            float alpha = 1f;
-            for (var o = Object; o is not null; o = o.Parent)
-                if (o.GetBehaviour<CanvasGroup>() is { Enabled: true } group) alpha *= group.Alpha;
-            return alpha;
-        }
-    }
-
-    internal abstract void AddTo(DrawList list, Canvas canvas, float viewHeight);
+    /// <summary>Adds what this element shows; <paramref name="groupAlpha"/> is the alpha of the canvas groups above it.</summary>
+    internal abstract void AddTo(DrawList list, Canvas canvas, float viewHeight, float groupAlpha);
 }

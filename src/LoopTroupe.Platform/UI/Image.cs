@@ -26,9 +26,9 @@ public sealed class Image : Graphic, IFillable
     /// <summary>Keep the sprite's proportions inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
-    internal override void AddTo(DrawList list, Canvas canvas, float viewHeight)
+    internal override void AddTo(DrawList list, Canvas canvas, float viewHeight, float groupAlpha)
     {
-        var color = Color.WithAlpha(Color.A * GroupAlpha);
+        var color = Color.WithAlpha(Color.A * groupAlpha);
         if (color.A <= 0f) return;
         var r = RectTransform.LocalRect;
         float left = r.Left, right = r.Right, bottom = r.Top, top = r.Bottom;

@@ -47,9 +47,9 @@ public sealed class Text : Graphic
         return layout;
     }
 
-    internal override void AddTo(DrawList list, Canvas canvas, float viewHeight)
+    internal override void AddTo(DrawList list, Canvas canvas, float viewHeight, float groupAlpha)
     {
-        var color = Color.WithAlpha(Color.A * GroupAlpha);
+        var color = Color.WithAlpha(Color.A * groupAlpha);
         var lines = Layout();
         if (color.A <= 0f || lines.Lines.Count == 0) return;
 

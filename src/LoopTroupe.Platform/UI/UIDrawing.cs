@@ -16,7 +16,7 @@ internal sealed class UIDrawing
         {
             var canvas = tree.CanvasAt(c);
             var (start, end) = tree.GraphicsOf(c);
-            for (int i = start; i < end; i++) tree.Graphics[i].AddTo(list, canvas, viewHeight);
+            for (int i = start; i < end; i++) tree.Graphics[i].AddTo(list, canvas, viewHeight, tree.AlphaOf(i));
         }
     }
 }

@@ -13,7 +13,6 @@ public sealed class UIEventSystem : IFrameSystem
 {
     readonly UITree tree = new();
     readonly PointerEventData data = new();
-    Engine engine = null!;
 
     SceneObject? hovered, pressed, clickTarget, dragTarget;
     bool dragging;
@@ -23,7 +22,6 @@ public sealed class UIEventSystem : IFrameSystem
 
     public void Step(Engine engine)
     {
-        this.engine = engine;
         tree.Collect(engine);
         var input = engine.Input;
         var position = input.PointerPosition;
@@ -90,7 +88,7 @@ public sealed class UIEventSystem : IFrameSystem
             for (int i = end - 1; i >= start; i--)
             {
                 var graphic = tree.Graphics[i];
-                if (!graphic.RaycastTarget || !CanvasGroup.AllowsHits(graphic.Object)) continue;
+                if (!graphic.RaycastTarget || !tree.IsHittable(i)) continue;
                 if (RectUtility.RectangleContainsScreenPoint(graphic.RectTransform, screenPoint, camera)) return graphic.Object;
             }
         }
@@ -113,19 +111,7 @@ public sealed class UIEventSystem : IFrameSystem
     /// <summary>Calls every live component of kind T on <paramref name="target"/>; a failure is logged and the rest still run.</summary>
     void Send<T>(SceneObject? target, Action<T, PointerEventData> call) where T : class
     {
-        if (target is null || target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var behaviours = target.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            if (behaviours[i] is not T handler || !behaviours[i].IsActiveAndEnabled) continue;
-            try
-            {
-                call(handler, data);
-            }
-            catch (Exception e)
-            {
-                engine.Log.Error($"{behaviours[i].GetType().Name} on '{target.Name}' failed handling the pointer: {e}");
-            }
-        }
+        if (target is null || !target.ActiveInHierarchy) return;
+        HandlerCalls.Deliver(target, data, call, "handling the pointer");
     }
 }

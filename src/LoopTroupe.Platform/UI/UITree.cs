@@ -4,12 +4,16 @@ namespace LoopTroupe.Platform.UI;
 
 /// <summary>
 /// The shown canvases of the loaded scenes, back to front, each placed for this frame, and their
-/// shown graphics in drawing order. Reused from frame to frame, so collecting allocates nothing.
+/// shown graphics in drawing order, each with what the canvas groups above it say (alpha, whether
+/// the pointer may hit it), gathered on the way down so no graphic walks its parents. Reused from
+/// frame to frame, so collecting allocates nothing.
 /// </summary>
 internal sealed class UITree
 {
     readonly List<Canvas> canvases = [];
     readonly List<Graphic> graphics = [];
+    readonly List<float> alphas = [];
+    readonly List<bool> hittable = [];
     readonly List<int> canvasStarts = [];
 
     public int CanvasCount => canvases.Count;
@@ -22,10 +26,18 @@ internal sealed class UITree
 
     public List<Graphic> Graphics => graphics;
 
+    /// <summary>Alpha of graphic <paramref name="index"/> after every canvas group above it.</summary>
+    public float AlphaOf(int index) => alphas[index];
+
+    /// <summary>Whether every canvas group above graphic <paramref name="index"/> lets the pointer hit it.</summary>
+    public bool IsHittable(int index) => hittable[index];
+
     public void Collect(Engine engine)
     {
         canvases.Clear();
         graphics.Clear();
+        alphas.Clear();
+        hittable.Clear();
         canvasStarts.Clear();
         foreach (var scene in engine.Scenes.Loaded)
         {
@@ -50,17 +62,27 @@ internal sealed class UITree
         {
             canvas.UpdatePlacement();
             canvasStarts.Add(graphics.Count);
-            Walk(canvas.Object);
+            Walk(canvas.Object, 1f, true);
         }
     }
 
-    void Walk(SceneObject obj)
+    void Walk(SceneObject obj, float alpha, bool hits)
     {
         if (!obj.ActiveInHierarchy) return;
+        if (obj.GetBehaviour<CanvasGroup>() is { Enabled: true } group)
+        {
+            alpha *= group.Alpha;
+            hits &= group.BlocksRaycasts;
+        }
         var behaviours = obj.Behaviours;
         for (int i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is Graphic { IsActiveAndEnabled: true } graphic) graphics.Add(graphic);
+        {
+            if (behaviours[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
+            graphics.Add(graphic);
+            alphas.Add(alpha);
+            hittable.Add(hits);
+        }
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i]);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, hits);
     }
 }

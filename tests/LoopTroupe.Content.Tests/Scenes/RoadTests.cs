@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopTroupe.Platform;
 using LoopTroupe.Platform.Ads;
 using LoopTroupe.Platform.Consent;
 using LoopTroupe.Platform.Physics2D;
@@ -18,9 +19,7 @@ public class RoadTests
     {
         ContentStatics.Reset();
         var test = new TestEngine(SceneCatalogue.Create(), settings);
-        test.Engine.AddSystem(new UIEventSystem(), FramePhase.AfterInput);
-        WorldPointer.AddTo(test.Engine);
-        Physics2DWorld.AddTo(test.Engine);
+        FrameSystems.AddTo(test.Engine);
         AdNetwork.Install(test.Engine, new AdNetworkSettings { Delivery = AdDelivery.Inline });
         ConsentService.Install(test.Engine).RegionRequiresConsent = false;
         test.Engine.Scenes.Load(0);

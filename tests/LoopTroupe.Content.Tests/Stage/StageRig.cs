@@ -1,6 +1,7 @@
 using System.Numerics;
 using LoopTroupe.Content.Stage;
 using LoopTroupe.Game;
+using LoopTroupe.Platform;
 using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Physics2D;
 using LoopTroupe.Platform.Rendering;
@@ -19,17 +20,14 @@ namespace LoopTroupe.Content.Tests.Stage;
 sealed class StageRig
 {
     public readonly TestEngine Test;
-    public readonly DrawListBuilder Drawing = new();
+    public readonly DrawListBuilder Drawing;
 
     public StageRig(bool night = false, SettingsStore? settings = null)
     {
         ContentStatics.Reset();
         Ads_Handler.ResetForTests();
         Test = new TestEngine(settings: settings);
-        Engine.AddSystem(new UIEventSystem(), FramePhase.AfterInput);
-        WorldPointer.AddTo(Engine);
-        Physics2DWorld.AddTo(Engine);
-        Engine.AddSystem(Drawing);
+        Drawing = FrameSystems.AddTo(Engine);
         Test.Load(night ? StageScene.NightName : StageScene.DayName, night ? StageScene.BuildNight : StageScene.BuildDay);
         Test.Step();
         Handler = Find<CharacterHandler>();

@@ -1,3 +1,4 @@
+using LoopTroupe.Platform;
 using System.Numerics;
 using LoopTroupe.Content;
 using LoopTroupe.Content.Demo;
@@ -18,7 +19,7 @@ public sealed class DemoSceneTests
 
     public DemoSceneTests()
     {
-        drawing = GameSystems.AddTo(test.Engine);
+        drawing = FrameSystems.AddTo(test.Engine);
         test.Engine.Scenes.Load(DemoScene.Name);
         test.Step();
     }

@@ -3,12 +3,12 @@ using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.UI;
 
-namespace LoopTroupe.Desktop.Hosting;
+namespace LoopTroupe.Platform;
 
-/// <summary>The frame stages the game runs with, in frame order; tests compose their engines the same way.</summary>
-public static class GameSystems
+/// <summary>The frame stages a game runs with, in frame order; the window, tests and benchmarks compose their engines with it.</summary>
+public static class FrameSystems
 {
-    /// <summary>Adds pointer delivery, physics and the draw list to <paramref name="engine"/>; returns the draw list's builder.</summary>
+    /// <summary>Adds pointer delivery (UI and world), physics and the draw list to <paramref name="engine"/>; returns the draw list's builder.</summary>
     public static DrawListBuilder AddTo(Engine engine)
     {
         engine.AddSystem(new UIEventSystem(), FramePhase.AfterInput);
