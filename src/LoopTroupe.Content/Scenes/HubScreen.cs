@@ -100,10 +100,7 @@ public static class HubScreen
 
     static PrivacyPolicy PrivacyPanel(Scene scene, SceneObject canvas)
     {
-        var root = canvas.CreateUIChild("PrivacyPanel");
-        root.Rect().Stretch();
-        UiKit.Dimmer(root);
-        var panel = UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(1100, 640));
+        var (root, _, panel) = MenuScreen.Modal(canvas, "PrivacyPanel", new Vector2(1100, 640));
         UiKit.Label(panel, "Title", "Your privacy", 64, Palette.Coral, UiKit.Centre, new Vector2(0, 230), new Vector2(1000, 90));
         UiKit.Label(panel, "Body",
             "Loop Troupe keeps your settings and unlocks on this computer only. Ads come from a test network and use no personal data. You can read the whole policy or change your ad choices at any time.",
@@ -120,10 +117,7 @@ public static class HubScreen
 
     static SceneObject SettingsPanel(Scene scene, SceneObject canvas, Button open)
     {
-        var root = canvas.CreateUIChild("SettingPanel");
-        root.Rect().Stretch();
-        UiKit.Dimmer(root);
-        var panel = UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(1000, 560));
+        var (root, _, panel) = MenuScreen.Modal(canvas, "SettingPanel", new Vector2(1000, 560));
         UiKit.Label(panel, "Title", "Settings", 70, Palette.Grape, UiKit.Centre, new Vector2(0, 200), new Vector2(800, 100));
         var music = UiKit.SwitchButton(panel, "MusicButton", UiKit.SwitchSprite(IconKind.MusicOn, Palette.Berry), UiKit.Centre, new Vector2(-260, 30));
         var volume = UiKit.SwitchButton(panel, "VolumeButton", UiKit.SwitchSprite(IconKind.SoundOn, Palette.Sky), UiKit.Centre, new Vector2(0, 30));
@@ -160,11 +154,9 @@ public static class HubScreen
 
     static void ExitPopup(Scene scene, SceneObject canvas, SceneObject settingsPanel)
     {
-        var dimmer = UiKit.Dimmer(canvas, "ExitDimmer");
-        var popup = UiKit.Panel(canvas, "ExitPopBg", UiKit.Centre, Vector2.Zero, new Vector2(820, 460));
-        UiKit.Label(popup, "Question", "Leave Loop Troupe?", 64, Palette.Ink, UiKit.Centre, new Vector2(0, 90), new Vector2(720, 200));
-        var exit = scene.CreateObject("ExitPopup").AddBehaviour(new ExitPopup { ExitPopBg = popup, blackTexture = dimmer, SettingPannal = settingsPanel });
-        UiKit.Button(popup, "YesBtn", "Yes", Palette.Coral, UiKit.Centre, new Vector2(-180, -110), new Vector2(300, 120), exit.YesButton, IconKind.Check);
-        UiKit.Button(popup, "NoBtn", "No", Palette.Mint, UiKit.Centre, new Vector2(180, -110), new Vector2(300, 120), exit.NoButton, IconKind.Close);
+        var popup = MenuScreen.YesNoPopup(canvas, "ExitPopBg", "Leave Loop Troupe?");
+        var exit = scene.CreateObject("ExitPopup").AddBehaviour(new ExitPopup { ExitPopBg = popup.Root, blackTexture = popup.Dimmer, SettingPannal = settingsPanel });
+        popup.Yes.OnClick.AddListener(exit.YesButton);
+        popup.No.OnClick.AddListener(exit.NoButton);
     }
 }

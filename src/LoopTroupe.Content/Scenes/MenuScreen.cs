@@ -67,13 +67,19 @@ internal static class MenuScreen
         title.Object.SetAsLastSibling();
     }
 
-    /// <summary>A modal yes/no popup over a dimmer; hidden until shown.</summary>
-    public static (SceneObject Root, SceneObject Dimmer, Button Yes, Button No) YesNoPopup(SceneObject canvas, string name, string question)
+    /// <summary>A full-screen modal: a dimmer that catches taps and a centred panel over it, both under one root.</summary>
+    public static (SceneObject Root, SceneObject Dimmer, SceneObject Panel) Modal(SceneObject canvas, string name, Vector2 panelSize)
     {
         var root = canvas.CreateUIChild(name);
         root.Rect().Stretch();
         var dimmer = UiKit.Dimmer(root);
-        var panel = UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(820, 460));
+        return (root, dimmer, UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, panelSize));
+    }
+
+    /// <summary>A modal yes/no popup over a dimmer; hidden until shown.</summary>
+    public static (SceneObject Root, SceneObject Dimmer, Button Yes, Button No) YesNoPopup(SceneObject canvas, string name, string question)
+    {
+        var (root, dimmer, panel) = Modal(canvas, name, new Vector2(820, 460));
         UiKit.Label(panel, "Question", question, 64, Palette.Ink, UiKit.Centre, new Vector2(0, 90), new Vector2(720, 200));
         var yes = UiKit.Button(panel, "YesBtn", "Yes", Palette.Coral, UiKit.Centre, new Vector2(-180, -110), new Vector2(300, 120), icon: IconKind.Check);
         var no = UiKit.Button(panel, "NoBtn", "No", Palette.Mint, UiKit.Centre, new Vector2(180, -110), new Vector2(300, 120), icon: IconKind.Close);

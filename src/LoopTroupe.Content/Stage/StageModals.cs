@@ -1,3 +1,4 @@
+using LoopTroupe.Content.Scenes;
 using System.Numerics;
 using LoopTroupe.Content.Ui;
 using LoopTroupe.Game;
@@ -15,10 +16,7 @@ internal static class StageModals
     /// <summary>The settings panel with its switches, home and close; the panel binds its own buttons when it starts.</summary>
     public static SettingPopup Settings(Scene scene, SceneObject canvas, Button open, Button[] stageButtons)
     {
-        var root = canvas.CreateUIChild("SettingPanel");
-        root.Rect().Stretch();
-        UiKit.Dimmer(root);
-        var panel = UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(1000, 560));
+        var (root, _, panel) = MenuScreen.Modal(canvas, "SettingPanel", new Vector2(1000, 560));
         UiKit.Label(panel, "Title", "Settings", 70, Palette.Grape, UiKit.Centre, new Vector2(0, 200), new Vector2(800, 100));
         var music = Switch(panel, "MusicButton", IconKind.MusicOn, Palette.Berry, -260, "Music");
         var volume = Switch(panel, "VolumeButton", IconKind.SoundOn, Palette.Sky, 0, "Sound");
@@ -81,10 +79,7 @@ internal static class StageModals
 
     static (SceneObject Root, SceneObject Panel) Popup(SceneObject canvas, string name)
     {
-        var root = canvas.CreateUIChild(name);
-        root.Rect().Stretch();
-        UiKit.Dimmer(root);
-        var panel = UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(860, 460));
+        var (root, _, panel) = MenuScreen.Modal(canvas, name, new Vector2(860, 460));
         root.SetActive(false);
         return (root, panel);
     }

@@ -54,24 +54,29 @@ public sealed class AlertMessage : Behaviour
         if (tempText is { Object.IsDestroyed: false }) tempText.Object.Destroy();
     }
 
-    public void ShowAlert(string title, string message) => Show(title, message, yes: false, no: false, ok: false, closeOnTap: true);
+    public void ShowAlert(string title, string message)
+    {
+        Prepare(title, message, called: true, closeOnTap: true, yes: false, no: false, ok: false);
+        ShowAlertPanel();
+    }
 
-    public void ShowOkAlert(string title, string message) => Show(title, message, yes: false, no: false, ok: true, closeOnTap: false);
+    public void ShowOkAlert(string title, string message)
+    {
+        Prepare(title, message, called: true, closeOnTap: false, yes: false, no: false, ok: true);
+        ShowAlertPanel();
+    }
 
     public void ShowYesNoAlert(string title, string message, Action? yes, Action? no)
     {
+        Prepare(title, message, called: true, closeOnTap: false, yes: true, no: true, ok: false);
         Yes = yes;
         No = no;
-        Show(title, message, yes: true, no: true, ok: false, closeOnTap: false);
+        ShowAlertPanel();
     }
 
     public void ShowAutoHideAlert(float displayTime, string title, string message)
     {
-        showAlertCalled = false;
-        RegisterCloseEvent();
-        SetAlertPanelTexts(title, message);
-        SetAlertPanelButtons(false, false, false);
-        ShowTitleBox(title);
+        Prepare(title, message, called: false, closeOnTap: true, yes: false, no: false, ok: false);
         alertRoutine.Stop();
         alertRoutine = StartRoutine(ShowAndHideAlert(displayTime));
     }
@@ -94,15 +99,15 @@ public sealed class AlertMessage : Behaviour
         HideAlert();
     }
 
-    void Show(string title, string message, bool yes, bool no, bool ok, bool closeOnTap)
+    /// <summary>The steps every kind of alert shares: its state, close-on-tap, texts, buttons and title box.</summary>
+    void Prepare(string title, string message, bool called, bool closeOnTap, bool yes, bool no, bool ok)
     {
-        showAlertCalled = true;
+        showAlertCalled = called;
         if (closeOnTap) RegisterCloseEvent();
         else UnregisterCloseEvent();
         SetAlertPanelTexts(title, message);
         SetAlertPanelButtons(yes, no, ok);
         ShowTitleBox(title);
-        ShowAlertPanel();
     }
 
     void ShowTitleBox(string? title) => titleText.Object.Parent?.SetActive(!string.IsNullOrEmpty(title));
