@@ -16,7 +16,7 @@ sealed class AdsSetup
     public bool Gate;
     public int MinRamGB = 1;
     public int DeviceMegabytes = 8192;
-    /// <summary>The simulated region asks for consent (the form then comes up and the network is not started this run).</summary>
+    /// <summary>The simulated region asks for consent (the form then comes up, and the network waits for its answer).</summary>
     public bool ConsentRequired;
     /// <summary>Consent already allows ads when the layer starts, as after an earlier launch.</summary>
     public bool ConsentAllowedAtStart;

@@ -144,26 +144,35 @@ public class LayerStartupTests
         Assert.DoesNotContain("Consent information updated.", f.Test.LogLines);
     }
 
-    [Fact]
-    public void A_completed_consent_form_does_not_start_the_network_in_that_run_but_the_next_launch_does()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_consent_form_answered_without_error_starts_the_network_in_that_run(bool consent)
     {
         int hookCalls = 0;
-        var f = new AdsFixture(s => s.ConsentRequired = true);
+        var f = new AdsFixture(s => { s.ConsentRequired = true; s.TestMode = false; });
         GoogleMobileAdsConsentController.Showform = () => hookCalls++;
         f.Run(2 * f.Setup.Delay + 0.1);
         Assert.True(f.Consent.IsFormShown);
-        Assert.Equal(ConsentStatus.Required, f.Consent.ConsentStatus);
+        Assert.Equal(0, f.Network.InitializeCount); // nothing starts before the answer
 
-        f.Consent.Answer(true);
-        f.Run(5);
+        f.Consent.Answer(consent);
+        f.Run(f.Setup.Delay + 0.1);
         Assert.Equal(1, hookCalls);
-        Assert.Equal(0, f.Network.InitializeCount);
-        Assert.Null(Ads_Calling._isInitialized);
-        Assert.DoesNotContain("Google Mobile Ads consent updated.", f.Sink);
+        Assert.Equal(1, f.Network.InitializeCount);
+        Assert.True(Ads_Calling._isInitialized);
+        Assert.Contains("Google Mobile Ads consent updated.", f.Sink);
+        // Either answer is an answer: ads may be requested, with the configuration that says so.
+        Assert.Equal(1, f.Network.RequestConfigurationCount);
+
+        f.RunUntilPreloaded();
+        Assert.True(f.Layer._rewardedAd[0]!.CanShowAd());
 
         // The next launch: the answer was kept, so the layer starts the network straight away.
         var next = new AdsFixture(s => { s.ConsentRequired = true; s.ConsentAllowedAtStart = true; });
         Assert.Equal(1, next.Network.InitializeCount);
+        next.Run(2 * next.Setup.Delay + 0.1);
+        Assert.False(next.Consent.IsFormShown);
     }
 
     [Fact]

@@ -18,8 +18,8 @@ public sealed class GoogleMobileAdsConsentController : Behaviour
 
     /// <summary>
     /// Updates the consent information and shows the consent form when it is required.
-    /// <paramref name="onComplete"/> gets the error text, or null without error; it is not called
-    /// once the form has been completed.
+    /// <paramref name="onComplete"/> gets the error text, or null without error, also once the
+    /// form has been answered: the player who just answered may be served ads in this run.
     /// </summary>
     public void GatherConsent(Action<string?>? onComplete)
     {
@@ -46,8 +46,13 @@ public sealed class GoogleMobileAdsConsentController : Behaviour
             }
             Service.LoadAndShowConsentFormIfRequired(formError =>
             {
-                if (formError is not null) onComplete(formError.Message);
-                else Showform?.Invoke();
+                if (formError is not null)
+                {
+                    onComplete(formError.Message);
+                    return;
+                }
+                Showform?.Invoke();
+                onComplete(null);
             });
         });
     }
