@@ -4,12 +4,12 @@ using LoopTroupe.Content.Music;
 using LoopTroupe.Content.Stage;
 using LoopTroupe.Desktop.Audio;
 using LoopTroupe.Desktop.CommandLine;
+using LoopTroupe.Desktop.Inspection;
+using LoopTroupe.Desktop.Window;
 using LoopTroupe.Game;
 using LoopTroupe.Platform;
 using LoopTroupe.Platform.Ads;
 using LoopTroupe.Platform.Audio;
-using LoopTroupe.Desktop.Inspection;
-using LoopTroupe.Desktop.Window;
 using LoopTroupe.Platform.Device;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Scenes;
@@ -30,17 +30,21 @@ internal sealed class GameHost
     volatile bool quitRequested;
     bool reportPending;
 
-    public GameHost(LaunchOptions options, Log log, BuildList buildList, int startScene)
+    public GameHost(LaunchOptions options, Log log, UserFolders folders, BuildList buildList, int startScene)
     {
         this.options = options;
         Log = log;
         frameErrors = new FrameErrors(log);
-        Settings = SettingsStore.Open(options.DataDirectory ?? SettingsStore.DefaultDirectory(), log);
+        Folders = folders;
+        string? settingsProblem = OpenSettings(options.DataDirectory ?? folders.Config, log, out var settings);
+        Settings = settings;
         Device = new SystemDevice(log, options.Offline);
         Device.QuitRequested += RequestQuit;
         Engine = new Engine(buildList, log, Settings, Device);
+        Notes = Engine.Scenes.Kept.CreateObject("PlayerNotes").AddBehaviour<PlayerNotes>();
+        if (settingsProblem is not null) Notes.Post("Settings not saved", $"Your settings cannot be saved: {settingsProblem}. Changes last until you quit.");
         Audio = DesktopAudio.Open(log, options.Headless);
-        Audio.RecordingFolder = AudioSystem.DefaultRecordingFolder(options.DataDirectory ?? SettingsStore.DefaultDirectory());
+        Audio.RecordingFolder = folders.Music;
         Engine.AddSystem(Audio);
         if (options.RecordPath is { } wav) Audio.StartRecording(wav);
         drawing = FrameSystems.AddTo(Engine);
@@ -69,6 +73,12 @@ internal sealed class GameHost
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The desktop folders the game's files go to.</summary>
+    public UserFolders Folders { get; }
+
+    /// <summary>Notes for the player on the alert panel.</summary>
+    public PlayerNotes Notes { get; }
 
     public Log Log { get; }
 
@@ -120,6 +130,16 @@ internal sealed class GameHost
         // Stops the device and finishes any recording before the process ends.
         Audio.Dispose();
         Log.Info($"Stopped after {FramesRun} frames.");
+    }
+
+    /// <summary>Opens the settings in <paramref name="folder"/>; returns why they cannot be saved there, or null.</summary>
+    static string? OpenSettings(string? folder, Log log, out SettingsStore settings)
+    {
+        string? problem = folder is null ? "there is no home folder to keep them in" : UsableFolder.Prepare(folder);
+        if (problem is not null) log.Error($"Settings cannot be saved: {problem}; they are kept for this run only.");
+        settings = problem is null ? SettingsStore.Open(folder!, log) : SettingsStore.InMemory();
+        if (problem is null) log.Info($"Settings in {settings.FilePath}");
+        return problem;
     }
 
     void WriteReport(Viewport viewport, Size window)

@@ -34,7 +34,7 @@ internal static class Launcher
         GameHost host;
         try
         {
-            host = new GameHost(options, log, buildList, startScene);
+            host = new GameHost(options, log, UserFolders.OfThisAccount(), buildList, startScene);
         }
         catch (Exception e)
         {

@@ -9,10 +9,12 @@ internal sealed class RunningGame : IDisposable
     readonly Process process;
     readonly Task<string> stdout, stderr;
 
-    public RunningGame(IEnumerable<string> args, string display, string logPath)
+    /// <param name="environment">More environment entries for the game (null removes one).</param>
+    public RunningGame(IEnumerable<string> args, string display, string logPath, IReadOnlyDictionary<string, string?>? environment = null)
     {
         LogPath = logPath;
-        process = GameProcess.Start(args, new Dictionary<string, string?> { ["DISPLAY"] = display });
+        var entries = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display };
+        process = GameProcess.Start(args, entries);
         stdout = process.StandardOutput.ReadToEndAsync();
         stderr = process.StandardError.ReadToEndAsync();
     }
@@ -64,6 +66,32 @@ internal sealed class RunningGame : IDisposable
             Thread.Sleep(100);
         }
         throw new InvalidOperationException($"The game's window did not appear.\n{Output()}");
+    }
+
+    /// <summary>The --inspect report at <paramref name="report"/> once it names <paramref name="scene"/> as loaded (it is rewritten after each load's first frame).</summary>
+    public SceneReport WaitForScene(string report, string scene) => WaitForReport(report, r => r.SceneNames.Contains(scene), "the scene " + scene);
+
+    public SceneReport WaitForReport(string report, Func<SceneReport, bool> done, string what, int timeoutSeconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(report))
+            {
+                try
+                {
+                    var loaded = SceneReport.Load(report);
+                    if (done(loaded)) return loaded;
+                }
+                catch (Exception e) when (e is IOException or System.Text.Json.JsonException)
+                {
+                    // Caught mid-write: the next look sees the whole file.
+                }
+            }
+            if (process.HasExited) break;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"Waited {timeoutSeconds} s for {what}; the game logged:\n{string.Join('\n', LogLines)}\n{Output()}");
     }
 
     public void WaitForFile(string path, int timeoutSeconds = 60)

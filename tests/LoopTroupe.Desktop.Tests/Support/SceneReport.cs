@@ -37,6 +37,12 @@ internal sealed class SceneReport
             ? found
             : throw new KeyNotFoundException($"The report has no object named '{name}'.");
 
+    /// <summary>The object at <paramref name="path"/> ("Canvas/Panel/Title"), for names that several objects share.</summary>
+    public JsonElement ObjectAt(string path) =>
+        Objects.FirstOrDefault(o => o.GetProperty("path").GetString() == path) is { ValueKind: JsonValueKind.Object } found
+            ? found
+            : throw new KeyNotFoundException($"The report has no object at '{path}'.");
+
     /// <summary>The object's rectangle in window pixels; throws when it has none.</summary>
     public RectangleF Rect(string name)
     {

@@ -40,6 +40,14 @@ internal sealed class XDoTool(string display)
         Pause();
     }
 
+    /// <summary>Moves to the middle of <paramref name="rect"/> (window pixels) and clicks there.</summary>
+    public void Click(string window, RectangleF rect)
+    {
+        MoveTo(window, SceneReport.Centre(rect));
+        ButtonDown();
+        ButtonUp();
+    }
+
     public void ButtonDown(int button = 1)
     {
         Run("mousedown", button.ToString(CultureInfo.InvariantCulture));
