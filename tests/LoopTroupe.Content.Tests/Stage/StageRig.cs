@@ -2,6 +2,7 @@ using System.Numerics;
 using LoopTroupe.Content.Stage;
 using LoopTroupe.Game;
 using LoopTroupe.Platform;
+using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Physics2D;
 using LoopTroupe.Platform.Rendering;
@@ -13,22 +14,27 @@ using LoopTroupe.Platform.UI;
 namespace LoopTroupe.Content.Tests.Stage;
 
 /// <summary>
-/// A built stage scene running headless with the frame stages the game runs with (UI pointer
-/// delivery, world pointer, physics, draw list), driven by a scripted pointer and keyboard at
-/// the places where the scene's objects really show.
+/// A stage scene of the game's build list running headless with the frame stages the game runs
+/// with (the mixer, UI pointer delivery, world pointer, physics, draw list), driven by a scripted
+/// pointer and keyboard at the places where the scene's objects really show.
 /// </summary>
 sealed class StageRig
 {
     public readonly TestEngine Test;
     public readonly DrawListBuilder Drawing;
+    public readonly AudioSystem Audio;
 
     public StageRig(bool night = false, SettingsStore? settings = null)
     {
         ContentStatics.Reset();
         Ads_Handler.ResetForTests();
-        Test = new TestEngine(settings: settings);
+        Test = new TestEngine(SceneCatalogue.Create(), settings);
+        // Composed as the window composes it: the mixer first, then the frame stages.
+        Audio = AudioSystem.Headless(Test.Log);
+        Engine.AddSystem(Audio);
         Drawing = FrameSystems.AddTo(Engine);
-        Test.Load(night ? StageScene.NightName : StageScene.DayName, night ? StageScene.BuildNight : StageScene.BuildDay);
+        Engine.Scenes.Load(night ? StageScene.NightName : StageScene.DayName);
+        Test.Step();
         Test.Step();
         Handler = Find<CharacterHandler>();
         Bank = Find<SoundManager>();
@@ -94,7 +100,25 @@ sealed class StageRig
     }
 
     /// <summary>Drags card k onto spot s, released <paramref name="offset"/> pixels from the spot's centre.</summary>
-    public void DragIcon(int k, int s, Vector2 offset = default) => Drag(PointAt(Icon(k).Object), PointAt(Slot(s).Object) + offset);
+    public void DragIcon(int k, int s, Vector2 offset = default, int steps = 12) => Drag(PointAt(Icon(k).Object), PointAt(Slot(s).Object) + offset, steps);
+
+    /// <summary>Pixels on screen for a distance in design units (y up, as pointer positions are).</summary>
+    public Vector2 Pixels(Vector2 design)
+    {
+        float perDesign = (PointAt(Slot(1).Object).X - PointAt(Slot(0).Object).X) / StageLayout.SlotSpacing;
+        return design * perDesign;
+    }
+
+    /// <summary>A button of spot s's popup ("VoiceBtn", "LoopBtn", "SoloBtn", "CloseBtn").</summary>
+    public SceneObject PopupButton(int s, string name) =>
+        Slot(s).Popup.FindChild(name) ?? throw new InvalidOperationException($"Spot {s}'s popup has no {name}.");
+
+    /// <summary>Taps a button of spot s's popup, opening the popup first with a tap on the spot when it is closed.</summary>
+    public void TapPopup(int s, string name)
+    {
+        if (!Slot(s).Popup.ActiveSelf) Tap(Slot(s).Object);
+        Tap(PopupButton(s, name));
+    }
 
     public void Key(Key key) => Test.TapKey(key);
 

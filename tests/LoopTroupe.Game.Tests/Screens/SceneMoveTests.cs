@@ -83,7 +83,7 @@ public class SceneMoveTests
         mode.ModeSelectionBtnPress(3);
         Assert.Equal(3, Loading.SceneToLoad);
         stage.Restart();
-        Assert.Equal(2, Loading.SceneToLoad);
+        Assert.Equal(0, Loading.SceneToLoad); // the scene the restart button stands in
         stage.BackBtn();
         Assert.Equal(1, Loading.SceneToLoad);
         test.Step();

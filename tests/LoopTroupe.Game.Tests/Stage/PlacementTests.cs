@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopTroupe.Platform.Animation;
+using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.UI;
 
 namespace LoopTroupe.Game.Tests.Stage;
@@ -55,15 +56,33 @@ public class PlacementTests
         }
     }
 
-    [Fact]
-    public void The_distance_test_is_strict_on_each_axis()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_drop_exactly_on_one_threshold_is_out_of_range_and_one_just_inside_it_places(bool onX)
     {
         var icon = Icon(1);
-        icon.distanceX = 0.1f;
-        icon.distanceY = StageFixture.Threshold;
-        Assert.False(icon.InRange);
-        icon.distanceY = StageFixture.Threshold - 1e-4f;
-        Assert.True(icon.InRange);
+        var drop = StageFixture.SlotDesign(0) + (onX ? new Vector2(45, 10) : new Vector2(10, 45));
+        // A shorter reach on the tested axis: the drop is out of range and measures its distance there.
+        if (onX) icon.xTotalDistance = 0.3f;
+        else icon.yTotalDistance = 0.3f;
+        stage.DragIcon(1, drop);
+        Assert.Equal(0, stage.Slots[0].EnableCharacterNumber);
+        float measured = onX ? icon.distanceX : icon.distanceY;
+        Assert.InRange(measured, 0.44f, 0.46f);
+
+        // The same drag with the reach set to exactly that distance: still out.
+        if (onX) icon.xTotalDistance = measured;
+        else icon.yTotalDistance = measured;
+        stage.DragIcon(1, drop);
+        Assert.Equal(0, stage.Slots[0].EnableCharacterNumber);
+        Assert.Equal(measured, onX ? icon.distanceX : icon.distanceY);
+
+        // The smallest step more of reach, and it places.
+        if (onX) icon.xTotalDistance = MathF.BitIncrement(measured);
+        else icon.yTotalDistance = MathF.BitIncrement(measured);
+        stage.DragIcon(1, drop);
+        Assert.Equal(1, stage.Slots[0].EnableCharacterNumber);
     }
 
     [Fact]
@@ -98,18 +117,31 @@ public class PlacementTests
     }
 
     [Fact]
-    public void The_start_all_sequence_runs_again_with_a_second_icons_first_placement_and_keeps_loops_in_place()
+    public void The_start_all_sequence_runs_again_with_a_second_icons_first_placement_and_the_mix_keeps_every_loop_in_step()
     {
-        stage.DragIcon(1, StageFixture.SlotDesign(0));
-        stage.Test.StepSeconds(0.5);
-        var before = stage.Bank.loopHorrorSource.Select(s => s.TimeSamples).ToArray();
-        stage.DragIcon(4, StageFixture.SlotDesign(2));
-        var after = stage.Bank.loopHorrorSource.Select(s => s.TimeSamples).ToArray();
+        var heard = new StageFixture(withMixer: true);
+        heard.DragIcon(1, StageFixture.SlotDesign(0));
+        heard.Test.StepSeconds(0.5);
+        var before = heard.Bank.loopHorrorSource.Select(s => s.TimeSamples).ToArray();
+        heard.DragIcon(4, StageFixture.SlotDesign(2));
+        heard.Test.StepSeconds(0.1); // past the 5 ms volume ramp
+        var after = heard.Bank.loopHorrorSource.Select(s => s.TimeSamples).ToArray();
 
-        Assert.All(stage.Bank.loopHorrorSource, s => Assert.True(s.IsPlaying));
-        Assert.All(after.Zip(before), p => Assert.True(p.First > p.Second, "no loop restarted"));
-        Assert.Single(after.Distinct()); // all at one position: in step
-        Assert.Equal([1f, 0f, 0f, 1f], stage.Bank.loopHorrorSource.Select(s => s.Volume));
+        Assert.All(heard.Bank.loopHorrorSource, s => Assert.True(s.IsPlaying));
+        Assert.All(after.Zip(before), p => Assert.True(p.First > p.Second, "a loop restarted"));
+        Assert.Single(after.Distinct()); // the mixer plays every loop at one position
+        Assert.Equal([1f, 0f, 0f, 1f], heard.Bank.loopHorrorSource.Select(s => s.Volume));
+
+        // The last block is loops 1 and 4 exactly, at that one position: in step, and nothing else heard.
+        var block = ((OfflineAudioOutput)heard.Audio!.Output).LastBlock;
+        int frames = block.Length / Mixer.Channels;
+        for (int j = 0; j < frames; j++)
+        {
+            int at = (after[0] - frames + j + StageFixture.LoopLength) % StageFixture.LoopLength;
+            float expected = StageFixture.LoopSample(1, at) + StageFixture.LoopSample(4, at);
+            Assert.Equal(expected, block[j * Mixer.Channels], 5);
+            Assert.Equal(expected, block[j * Mixer.Channels + 1], 5);
+        }
     }
 
     [Fact]

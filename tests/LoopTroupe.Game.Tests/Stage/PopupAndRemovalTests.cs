@@ -139,17 +139,36 @@ public class PopupAndRemovalTests
         Assert.False(stage.Test.Settings.HasKey("OverallSounds"));
     }
 
-    [Fact]
-    public void A_drop_during_the_removal_tweens_is_overruled_by_their_completion()
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(11, false)] // as the first tween ends and the figures swap back
+    [InlineData(11, true)]
+    [InlineData(22, false)] // while the holder grows back
+    public void A_slot_takes_no_character_while_its_removal_tweens_run_by_drop_or_click(int framesAfterTap, bool drag)
     {
         Place(1, 0);
         stage.Handler.CharacterHandlerButton(0); // popup open: removes
-        stage.Test.Step();
+        stage.Test.StepFrames(framesAfterTap);
+        if (drag) stage.DragIcon(2, StageFixture.SlotDesign(0), steps: 2);
+        else Assert.False(stage.Icons[1].PlaceOn(stage.Slots[0]));
+
+        var slot = stage.Slots[0];
+        Assert.Equal(0, slot.EnableCharacterNumber);
+        Assert.False(slot.Popup.ActiveSelf);
+        Assert.False(stage.Icons[1].characterAssigned);
+        Assert.Equal(0f, stage.Loop(2).Volume);
+        stage.Test.StepSeconds(0.5);
+        Assert.True(slot.CharactersObject[0].ActiveSelf);
+        Assert.True(slot.Gray.ActiveSelf);
+
+        // Settled: the next placement stands, nothing left of the removal overrules it.
         Place(2, 0);
         stage.Test.StepSeconds(0.5);
-        Assert.Equal(2, stage.Slots[0].EnableCharacterNumber);
-        Assert.True(stage.Slots[0].CharactersObject[0].ActiveSelf);
-        Assert.False(stage.Slots[0].CharactersObject[2].ActiveSelf);
-        Assert.True(stage.Slots[0].Gray.ActiveSelf);
+        Assert.Equal(2, slot.EnableCharacterNumber);
+        Assert.True(slot.CharactersObject[2].ActiveSelf);
+        Assert.False(slot.CharactersObject[0].ActiveSelf);
+        Assert.True(slot.White.ActiveSelf);
+        Assert.Equal(1f, stage.Loop(2).Volume);
     }
 }

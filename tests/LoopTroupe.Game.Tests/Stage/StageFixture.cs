@@ -27,11 +27,19 @@ sealed class StageFixture
     public readonly List<DragableObject> Icons = [];
     public readonly List<SmallPopupController> Popups = [];
 
-    public StageFixture(Platform.Storage.SettingsStore? settings = null)
+    /// <summary>The mixer, when the fixture was made with one: the loops are then heard, not only kept as state.</summary>
+    public readonly AudioSystem? Audio;
+
+    public StageFixture(Platform.Storage.SettingsStore? settings = null, bool withMixer = false)
     {
         GameManager.ResetForTests();
         SoundManager.ResetForTests();
         Test = new TestEngine(settings: settings);
+        if (withMixer)
+        {
+            Audio = AudioSystem.Headless(Test.Log);
+            Test.Engine.AddSystem(Audio);
+        }
         Test.Engine.AddSystem(new UIEventSystem(), FramePhase.AfterInput);
         Physics2DWorld.AddTo(Test.Engine);
         Test.Load("GamePlay1", Build);
@@ -47,10 +55,10 @@ sealed class StageFixture
     public AudioSource Loop(int character) => Bank.loopHorrorSource[character - 1];
 
     /// <summary>
-    /// Drags icon k from its place to a design point, as a hand would: a small first move starts
-    /// the drag (the icon then trails the pointer by that much), then steady steps to the target.
+    /// Drags icon k, gripped at its centre, to a design point, as a hand would: a small first move
+    /// starts the drag, then steady steps to the target, where it is let go.
     /// </summary>
-    public void DragIcon(int character, Vector2 toDesign) => Drag(IconDesign(character), toDesign);
+    public void DragIcon(int character, Vector2 toDesign, int steps = 12) => Drag(IconDesign(character), toDesign, steps);
 
     public void Drag(Vector2 fromDesign, Vector2 toDesign, int steps = 12)
     {
@@ -58,8 +66,23 @@ sealed class StageFixture
         var nudge = Vector2.Normalize(to - from) * (Test.Engine.Input.DragThreshold + 1f);
         Test.PointerDown(from);
         Test.PointerMove(from + nudge);
-        for (int i = 1; i <= steps; i++) Test.PointerMove(Vector2.Lerp(from + nudge, to + nudge, i / (float)steps));
-        Test.PointerUp(to + nudge);
+        for (int i = 1; i <= steps; i++) Test.PointerMove(Vector2.Lerp(from + nudge, to, i / (float)steps));
+        Test.PointerUp(to);
+    }
+
+    public const int LoopLength = 48000;
+
+    /// <summary>
+    /// Character k's loop: a ramp up over the loop whose height is k hundredths, so a mix tells
+    /// which loops sound and whether they are in step (any two at different places sum differently).
+    /// </summary>
+    public static float LoopSample(int character, int position) => character * 0.01f * position / LoopLength;
+
+    static float[] LoopSamples(int character)
+    {
+        var samples = new float[LoopLength];
+        for (int i = 0; i < samples.Length; i++) samples[i] = LoopSample(character, i);
+        return samples;
     }
 
     void Build(Scene scene)
@@ -75,7 +98,7 @@ sealed class StageFixture
             effectSource = bankObj.AddBehaviour<AudioSource>(),
             loopSource = bankObj.AddBehaviour<AudioSource>(),
             loopHorrorSource = Enumerable.Range(0, CharacterCount).Select(_ => bankObj.AddBehaviour(new AudioSource { Loop = true, Volume = 0f })).ToArray(),
-            horrorSound = Enumerable.Range(0, CharacterCount).Select(i => AudioClip.Mono("loop" + i, new float[48000])).ToArray(),
+            horrorSound = Enumerable.Range(0, CharacterCount).Select(i => AudioClip.Mono("loop" + i, LoopSamples(i + 1))).ToArray(),
         });
 
         var canvasObj = scene.CreateUIObject("Canvas");

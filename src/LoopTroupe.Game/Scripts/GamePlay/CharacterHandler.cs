@@ -20,6 +20,16 @@ public sealed class CharacterHandler : Behaviour
     public SceneObject[] CharactersObjects = [];
     public List<SceneObject> ActiveRects = [];
 
+    // Slots whose removal tweens still run: emptied at once, but their figures swap back and
+    // their holder grows back to size only as the tweens end, so nothing may be placed there yet.
+    readonly HashSet<DetectedObject> clearing = [];
+
+    /// <summary>
+    /// Whether a character may be placed on <paramref name="slot"/> now: it is empty and not in
+    /// the middle of a removal.
+    /// </summary>
+    public bool IsOpen(DetectedObject slot) => slot.EnableCharacterNumber == 0 && !clearing.Contains(slot);
+
     /// <summary>Opens the popup of a filled slot, or removes its character when the popup is already open.</summary>
     public void CharacterHandlerButton(int PlaceNum)
     {
@@ -52,15 +62,17 @@ public sealed class CharacterHandler : Behaviour
             icon.characterAssigned = false;
             if (icon.GetBehaviour<CanvasGroup>() is { } group) group.Alpha = 1f;
         }
-        // Only the removed character falls silent: the others keep playing as they were.
+        // Only the removed character falls silent: the others keep playing as they were, and a
+        // solo ends with its soloed character, so no one is left silenced by a slot now empty.
         SetLoopVolume(k, 0f);
-
         slot.EnableCharacterNumber = 0;
         ActiveRects.Remove(slot.Object);
+        if (slot.smallPopupController is { overallSound: SmallPopupController.OverallSound.OverSoundOn } soloed) soloed.EndSolo();
 
         if ((uint)placeNum < (uint)CharactersObjects.Length)
         {
             var holder = CharactersObjects[placeNum].Transform;
+            clearing.Add(slot);
             Engine.Tweens.Scale(holder, FlatHolderScale, 0.2f).SetEase(Ease.Linear).OnComplete(() =>
             {
                 for (int i = 0; i < slot.CharactersObject.Length; i++) slot.CharactersObject[i].SetActive(i == 0);
@@ -68,6 +80,7 @@ public sealed class CharacterHandler : Behaviour
                 {
                     slot.Gray.SetActive(true);
                     slot.White.SetActive(false);
+                    clearing.Remove(slot);
                 });
             });
         }

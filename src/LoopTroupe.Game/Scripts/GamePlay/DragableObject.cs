@@ -30,6 +30,7 @@ public sealed class DragableObject : Behaviour, IBeginDragHandler, IDragHandler,
     Canvas? canvas;
     CanvasGroup? canvasGroup;
     Camera? worldCamera;
+    DetectedObject? lit;
 
     /// <summary>Whether the last measurement put the icon within its thresholds of the remembered slot.</summary>
     public bool InRange => distanceX < xTotalDistance && distanceY < yTotalDistance;
@@ -49,25 +50,27 @@ public sealed class DragableObject : Behaviour, IBeginDragHandler, IDragHandler,
         var local = rectTransform.LocalPosition;
         initialPosition = new Vector2(local.X, local.Y);
         SetGroup(0.6f, blocks: false);
-        offset = initialPosition - PointerInCanvas(data);
+        // The grip is where the press landed: a drag begins only once the pointer has travelled,
+        // and gripping at that later point would leave the card trailing by the distance travelled.
+        offset = initialPosition - PointerInCanvas(data.PressPosition);
+        FollowPointer(data);
         if (CharacterDistance is not null) Measure();
     }
 
     public void OnDrag(PointerEventData data)
     {
         if (characterAssigned) return;
-        var point = PointerInCanvas(data) + offset;
-        rectTransform.LocalPosition = new Vector3(point, 0f);
-        if (CharacterDistance is { } slotImage)
+        FollowPointer(data);
+        var slot = AimAtSlot();
+        if (slot != lit) Unlight(lit);
+        if (slot is not null)
         {
-            Measure();
-            var slot = slotImage.GetBehaviour<DetectedObject>();
-            if (InRange) ShowMarkers(slot, white: true);
-            else
+            if (!InRange)
             {
                 Engine.Log.Info("not_ok");
-                ShowMarkers(slot, white: false);
+                Unlight(slot);
             }
+            else if (IsOpen(slot)) Light(slot);
         }
         Object.SetAsLastSibling();
     }
@@ -75,10 +78,16 @@ public sealed class DragableObject : Behaviour, IBeginDragHandler, IDragHandler,
     public void OnEndDrag(PointerEventData data)
     {
         if (characterAssigned) return;
-        if (InRange)
+        // The release may come with a move of its own, and the last move may have come before the
+        // contacts of the spot now under the card: measure here, where the card is let go.
+        FollowPointer(data);
+        var slot = AimAtSlot();
+        if (slot != lit) Unlight(lit);
+        lit = null;
+        if (slot is not null && InRange)
         {
             Engine.Log.Info("Object is Done.");
-            if (CharacterDistance?.GetBehaviour<DetectedObject>() is { EnableCharacterNumber: 0 } slot)
+            if (IsOpen(slot))
             {
                 Place(slot);
                 return;
@@ -87,7 +96,7 @@ public sealed class DragableObject : Behaviour, IBeginDragHandler, IDragHandler,
         else
         {
             Engine.Log.Info("object is not Done");
-            ShowMarkers(CharacterDistance?.GetBehaviour<DetectedObject>(), white: false);
+            Unlight(slot);
         }
         SetGroup(1f, blocks: true);
         ReturnHome();
@@ -95,11 +104,11 @@ public sealed class DragableObject : Behaviour, IBeginDragHandler, IDragHandler,
 
     /// <summary>
     /// Places this icon's character on a free slot without a drag (the click and keyboard paths);
-    /// false when the icon is already placed or the slot is taken.
+    /// false when the icon is already placed or the slot is taken or still clearing.
     /// </summary>
     public bool PlaceOn(DetectedObject slot)
     {
-        if (characterAssigned || slot.EnableCharacterNumber != 0) return false;
+        if (characterAssigned || !IsOpen(slot)) return false;
         var local = rectTransform.LocalPosition;
         initialPosition = new Vector2(local.X, local.Y);
         CharacterDistance = slot.GetBehaviour<Image>();
@@ -130,8 +139,12 @@ public sealed class DragableObject : Behaviour, IBeginDragHandler, IDragHandler,
             for (int i = 0; i < bank.horrorSound.Length; i++) bank.PlayHorrorEffect(bank.horrorSound[i], i);
             firstTimeCheck = true;
         }
+        slot.smallPopupController?.Welcome();
         CharacterHandler.SetLoopVolume(k, 1f);
         slot.Popup.SetActive(true);
+        // A filled slot shows its white marker, however quickly the card came in.
+        slot.White.SetActive(true);
+        slot.Gray.SetActive(false);
 
         characterAssigned = true;
         SetGroup(0.5f, blocks: true);
@@ -146,6 +159,44 @@ public sealed class DragableObject : Behaviour, IBeginDragHandler, IDragHandler,
         for (int i = 0; i < clips.Count; i++) player.Play(clips[i]);
     }
 
+    /// <summary>
+    /// Picks the slot to measure against: the nearest open slot within reach, on either side,
+    /// else the one the card touched last. Measures it; null when the card has touched none.
+    /// </summary>
+    DetectedObject? AimAtSlot()
+    {
+        if (NearestOpenSlotInReach() is { } open) CharacterDistance = open.GetBehaviour<Image>();
+        if (CharacterDistance is null) return null;
+        Measure();
+        return CharacterDistance.GetBehaviour<DetectedObject>();
+    }
+
+    bool IsOpen(DetectedObject slot) => characterHandler?.IsOpen(slot) ?? slot.EnableCharacterNumber == 0;
+
+    // A card over the gap between two slots touches both, and the contact reported last is only
+    // the right-hand one: the reach is measured to every slot instead, so either side counts.
+    DetectedObject? NearestOpenSlotInReach()
+    {
+        if (characterHandler is null) return null;
+        var icon = rectTransform.Position;
+        DetectedObject? best = null;
+        float bestSquared = float.PositiveInfinity;
+        foreach (var obj in characterHandler.Rects)
+        {
+            if (obj.GetBehaviour<DetectedObject>() is not { } slot || !IsOpen(slot)) continue;
+            var at = obj.Transform.Position;
+            float dx = MathF.Abs(at.X - icon.X), dy = MathF.Abs(at.Y - icon.Y);
+            if (dx >= xTotalDistance || dy >= yTotalDistance) continue;
+            float squared = dx * dx + dy * dy;
+            if (squared < bestSquared)
+            {
+                best = slot;
+                bestSquared = squared;
+            }
+        }
+        return best;
+    }
+
     void Measure()
     {
         var slot = CharacterDistance!.Transform.Position;
@@ -154,18 +205,31 @@ public sealed class DragableObject : Behaviour, IBeginDragHandler, IDragHandler,
         distanceY = MathF.Abs(slot.Y - icon.Y);
     }
 
-    Vector2 PointerInCanvas(PointerEventData data)
+    void FollowPointer(PointerEventData data) => rectTransform.LocalPosition = new Vector3(PointerInCanvas(data.Position) + offset, 0f);
+
+    Vector2 PointerInCanvas(Vector2 screenPoint)
     {
-        if (canvas is null) return data.Position;
-        RectUtility.ScreenPointToLocalPointInRectangle(canvas.Rect(), data.Position, worldCamera, out var point);
+        if (canvas is null) return screenPoint;
+        RectUtility.ScreenPointToLocalPointInRectangle(canvas.Rect(), screenPoint, worldCamera, out var point);
         return point;
     }
 
-    static void ShowMarkers(DetectedObject? slot, bool white)
+    // The markers say where a drop would go. A filled slot keeps its white marker whatever passes
+    // over it; a free slot turns white while the card is within reach and grey again once it leaves.
+    void Light(DetectedObject slot)
     {
-        if (slot is null) return;
-        slot.White.SetActive(white);
-        slot.Gray.SetActive(!white);
+        if (lit != slot) Unlight(lit);
+        lit = slot;
+        slot.White.SetActive(true);
+        slot.Gray.SetActive(false);
+    }
+
+    void Unlight(DetectedObject? slot)
+    {
+        if (slot == lit) lit = null;
+        if (slot is not { EnableCharacterNumber: 0 }) return;
+        slot.White.SetActive(false);
+        slot.Gray.SetActive(true);
     }
 
     void SetGroup(float alpha, bool blocks)

@@ -94,6 +94,36 @@ public sealed class SmallPopupController : Behaviour
         ShowSprite(overallSoundImage, overallSoundSprite, 1);
         Engine.Log.Info("Sound Off hai");
         if (settings.GetInt(StoredKeys.OverallSounds) != 1) return;
+        ReleaseAll();
+    }
+
+    /// <summary>
+    /// Ends this slot's solo without a press, as when its character leaves: no solo button
+    /// shows a solo any more, and every filled slot is heard again where its own loop button allows.
+    /// </summary>
+    public void EndSolo()
+    {
+        overallSound = OverallSound.OverSoundOff;
+        ShowSprite(overallSoundImage, overallSoundSprite, 1);
+        ReleaseAll();
+    }
+
+    /// <summary>
+    /// Readies the popup for a character just placed on its slot, which is heard: its loop button
+    /// on, and no solo anywhere, since a solo elsewhere would silence it behind a popup that says
+    /// otherwise. The popup's states are the slot's, not the character's, so they start afresh.
+    /// </summary>
+    public void Welcome()
+    {
+        itselfSound = ItselfSound.SoundOn;
+        overallSound = OverallSound.OverSoundOff;
+        ShowSprite(overallSoundImage, overallSoundSprite, 1);
+        foreach (var f in ActiveSlots())
+            if (PopupOf(f) is { overallSound: OverallSound.OverSoundOn } soloed) soloed.EndSolo();
+    }
+
+    void ReleaseAll()
+    {
         foreach (var f in ActiveSlots())
         {
             if (PopupOf(f) is not { } other) continue;

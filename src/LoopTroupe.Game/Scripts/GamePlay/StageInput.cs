@@ -14,8 +14,6 @@ namespace LoopTroupe.Game;
 /// </summary>
 public sealed class StageInput : Behaviour, IPointerClickHandler
 {
-    const float HolderRestScale = 1.235215f;
-
     public CharacterHandler? handler;
     /// <summary>The ring on the card the keyboard is on (a sibling of the cards).</summary>
     public SceneObject? iconFocus;
@@ -94,11 +92,8 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
     public bool Place(int k, int s)
     {
         if (IconOf(k) is not { } icon || SlotAt(s) is not { } slot) return false;
-        if (!icon.Enabled || !IsSettled(s)) return false;
+        if (!icon.Enabled) return false;
         if (!icon.PlaceOn(slot)) return false;
-        // A drop leaves the spot lit, as the card lit it on its way in; light it here the same.
-        slot.White.SetActive(true);
-        slot.Gray.SetActive(false);
         Pick(0);
         return true;
     }
@@ -223,7 +218,7 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         for (int s = 0; s < slotHints.Length; s++)
         {
             if (slotHints[s] is not { } hint) continue;
-            bool show = Picked != 0 && SlotAt(s) is { EnableCharacterNumber: 0 } && IsSettled(s);
+            bool show = Picked != 0 && SlotAt(s) is { } slot && handler!.IsOpen(slot);
             if (hint.ActiveSelf != show) hint.SetActive(show);
         }
     }
@@ -233,18 +228,6 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         var rect = marker.Rect();
         var at = target.Rect().AnchoredPosition;
         if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
-    }
-
-    /// <summary>
-    /// A spot is settled when it is not in the middle of a removal: the removal empties it at once
-    /// but swaps the figures back only when its first tween ends, and then grows the holder back
-    /// to size, so a settled spot shows its waiting figure in a holder at rest size.
-    /// </summary>
-    bool IsSettled(int s)
-    {
-        if (SlotAt(s) is { CharactersObject: { Length: > 0 } figures } && !figures[0].ActiveSelf) return false;
-        if (handler is null || (uint)s >= (uint)handler.CharactersObjects.Length) return true;
-        return handler.CharactersObjects[s].Transform.LocalScale.Y >= HolderRestScale - 1e-4f;
     }
 
     DragableObject? IconOf(int k) =>
