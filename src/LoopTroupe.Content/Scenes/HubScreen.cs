@@ -88,7 +88,13 @@ public static class HubScreen
             _CounterSound = Music.MenuSounds.Instance.Tick,
         });
         counter._OnRewarded.AddListener(() => GrantBonus(scene.Engine));
-        UiKit.RoundButton(box, "WatchBtn", IconKind.Video, Palette.Sun, UiKit.Centre, new Vector2(-170, -10), 100, counter.ShowRewarded);
+        counter._WatchButton = UiKit.RoundButton(box, "WatchBtn", IconKind.Video, Palette.Sun, UiKit.Centre, new Vector2(-170, -10), 100, counter.ShowRewarded).Object;
+        // Once earned, the box says so over the count and offers no more videos.
+        var done = UiKit.Panel(box, "Done", UiKit.Centre, Vector2.Zero, new Vector2(480, 170), Palette.Berry, Palette.Grape);
+        UiKit.Picture(done, "Check", Icons.Get(IconKind.Check, Palette.Sun), UiKit.Centre, new Vector2(-170, 0), new Vector2(90, 90));
+        UiKit.Label(done, "Caption", "Bonus earned: all characters", 32, Palette.White, UiKit.Centre, new Vector2(50, 0), new Vector2(360, 120));
+        done.SetActive(false);
+        counter._DoneMark = done;
     }
 
     /// <summary>The bonus: every locked character of both stages is unlocked for good.</summary>

@@ -65,13 +65,15 @@ internal static class StageModals
         UiKit.Button(offerPanel, "NoBtn", "Not now", Palette.Coral, UiKit.Centre, new Vector2(180, -130), new Vector2(300, 110), rewards.NoPressed, IconKind.Close, 40);
 
         var (noInternet, noInternetPanel) = Popup(canvas, "NoInternetPopUp");
-        UiKit.Label(noInternetPanel, "Title", "No internet", 60, Palette.Coral, UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
-        UiKit.Label(noInternetPanel, "Message", "Videos need the internet. Connect and try again.", 38, Palette.Ink, UiKit.Centre, new Vector2(0, 30), new Vector2(720, 130), font: FontStyle.Regular);
+        var offline = RewardFailureAlert.Texts(RewardFailure.Offline);
+        UiKit.Label(noInternetPanel, "Title", offline.Title, 60, Palette.Coral, UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
+        UiKit.Label(noInternetPanel, "Message", offline.Message, 38, Palette.Ink, UiKit.Centre, new Vector2(0, 30), new Vector2(720, 130), font: FontStyle.Regular);
         UiKit.Button(noInternetPanel, "OkBtn", "OK", Palette.Sky, UiKit.Centre, new Vector2(0, -130), new Vector2(300, 110), rewards.OKButtonPressedForNoInternet, IconKind.Check, 40);
 
         var (notAvailable, notAvailablePanel) = Popup(canvas, "RewardedVideoNotAvailablePopUp");
-        UiKit.Label(notAvailablePanel, "Title", "No video right now", 60, Palette.Coral, UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
-        UiKit.Label(notAvailablePanel, "Message", "There is no video to show at the moment. Please try again in a little while.", 38, Palette.Ink, UiKit.Centre, new Vector2(0, 30), new Vector2(720, 130), font: FontStyle.Regular);
+        var noVideo = RewardFailureAlert.Texts(RewardFailure.NoVideo);
+        UiKit.Label(notAvailablePanel, "Title", noVideo.Title, 60, Palette.Coral, UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
+        UiKit.Label(notAvailablePanel, "Message", noVideo.Message, 38, Palette.Ink, UiKit.Centre, new Vector2(0, 30), new Vector2(720, 130), font: FontStyle.Regular);
         UiKit.Button(notAvailablePanel, "OkBtn", "OK", Palette.Sky, UiKit.Centre, new Vector2(0, -130), new Vector2(300, 110), rewards.OkButtonPressedForRewardedVideoNotAvailable, IconKind.Check, 40);
 
         return new Rewards(offer, noInternet, notAvailable, title);

@@ -9,8 +9,9 @@ namespace LoopTroupe.Platform.Ads;
 /// <summary>
 /// Puts one full-screen ad over everything and takes it down through its close button. An
 /// interstitial (or app-open ad) can be closed after <see cref="CloseDelaySeconds"/>; a rewarded
-/// kind counts down <see cref="RewardSeconds"/>, grants its reward and only then offers the close
-/// button. Timed in real seconds, so a paused game does not hold the ad. Main thread only.
+/// kind counts down <see cref="RewardSeconds"/> and grants its reward. Its close button is there
+/// from the start: before the reward it first asks whether to give the reward up, and the video
+/// waits while it asks. Timed in real seconds, so a paused game does not hold the ad. Main thread only.
 /// </summary>
 internal sealed class FullScreenPresenter(AdNetwork network, AdOverlay overlay)
 {
@@ -18,7 +19,10 @@ internal sealed class FullScreenPresenter(AdNetwork network, AdOverlay overlay)
     public const double RewardSeconds = 5.0;
     const double Tolerance = 1e-6;
 
-    SceneObject? panel, closeButton;
+    public const string CloseQuestion = "Close the video?";
+    public const string LoseRewardWarning = "You will lose the reward.";
+
+    SceneObject? panel, closeButton, closeConfirm;
     Text? status;
     Action<Reward>? onReward;
     double elapsed;
@@ -42,10 +46,13 @@ internal sealed class FullScreenPresenter(AdNetwork network, AdOverlay overlay)
         Step(0);
     }
 
+    /// <summary>True while the close question of a rewarded video is on screen.</summary>
+    public bool IsAskingToClose => closeConfirm is { ActiveSelf: true };
+
     public void Step(double delta)
     {
         var ad = shown;
-        if (ad is null) return;
+        if (ad is null || IsAskingToClose) return; // the video waits for the answer
         elapsed += delta;
         if (IsRewarded)
         {
@@ -72,12 +79,29 @@ internal sealed class FullScreenPresenter(AdNetwork network, AdOverlay overlay)
         }
     }
 
+    /// <summary>
+    /// As the close button: closes the ad once it may be closed; a rewarded video before its
+    /// reward asks first and stays. True when the ad was closed.
+    /// </summary>
     public bool TryClose()
     {
+        if (shown is null) return false;
+        if (closable) return Close();
+        if (IsRewarded) closeConfirm?.SetActive(true);
+        return false;
+    }
+
+    /// <summary>The answer "close" to the close question: the video ends without its reward.</summary>
+    bool GiveUpReward() => shown is not null && !rewardGiven && IsAskingToClose && Close();
+
+    void Resume() => closeConfirm?.SetActive(false);
+
+    bool Close()
+    {
         var ad = shown;
-        if (ad is null || !closable) return false;
+        if (ad is null) return false;
         panel?.Destroy();
-        panel = closeButton = null;
+        panel = closeButton = closeConfirm = null;
         status = null;
         shown = null;
         onReward = null;
@@ -144,6 +168,32 @@ internal sealed class FullScreenPresenter(AdNetwork network, AdOverlay overlay)
         close.Object.AddBehaviour<Button>().OnClick.AddListener(() => TryClose());
         AdWidgets.Label(close.Object, "CloseText", "X", 60, Color.Hex("#202124"), TextAlign.Centre, FontStyle.Bold).Rect().Stretch();
         closeButton = close.Object;
-        closeButton.SetActive(false);
+        closeButton.SetActive(IsRewarded);
+        if (IsRewarded) closeConfirm = BuildCloseQuestion(panel);
+    }
+
+    /// <summary>The question a rewarded video asks before it is closed early; hidden until then.</summary>
+    SceneObject BuildCloseQuestion(SceneObject parent)
+    {
+        var question = AdWidgets.Panel(parent, "CloseConfirm", new Color(0, 0, 0, 0.6f));
+        question.Rect().Stretch();
+        var box = AdWidgets.Panel(question.Object, "Box", Color.Hex("#FFFFFF"));
+        box.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 420));
+        AdWidgets.Label(box.Object, "Title", CloseQuestion, 60, Color.Hex("#202124"), TextAlign.Centre, FontStyle.Bold)
+            .Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(820, 90), new Vector2(0.5f, 1));
+        AdWidgets.Label(box.Object, "Message", LoseRewardWarning, 44, Color.Hex("#202124"))
+            .Rect().Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(820, 80));
+        QuestionButton(box.Object, "CloseVideoButton", "Close video", new Vector2(0.27f, 0), Color.Hex("#E8EAED"), Color.Hex("#202124"), () => GiveUpReward());
+        QuestionButton(box.Object, "ResumeButton", "Resume video", new Vector2(0.73f, 0), Color.Hex("#1A73E8"), Color.White, Resume);
+        question.Object.SetActive(false);
+        return question.Object;
+    }
+
+    static void QuestionButton(SceneObject box, string name, string label, Vector2 anchor, Color face, Color ink, Action onClick)
+    {
+        var button = AdWidgets.Panel(box, name, face);
+        button.Rect().Place(anchor, new Vector2(0, 50), new Vector2(360, 110), new Vector2(0.5f, 0));
+        button.Object.AddBehaviour<Button>().OnClick.AddListener(onClick);
+        AdWidgets.Label(button.Object, "Label", label, 40, ink, TextAlign.Centre, FontStyle.Bold).Rect().Stretch();
     }
 }

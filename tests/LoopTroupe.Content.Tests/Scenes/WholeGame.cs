@@ -6,6 +6,7 @@ using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Storage;
 using LoopTroupe.Platform.Testing;
+using LoopTroupe.Platform.UI;
 
 namespace LoopTroupe.Content.Tests.Scenes;
 
@@ -111,6 +112,21 @@ sealed class WholeGame
         Tap(night ? "NightCard/PlayBtn" : "DayCard/PlayBtn");
         UntilScene(night ? "GamePlay2" : "GamePlay1");
         if (Network.IsShowingFullScreenAd) CloseAd();
+    }
+
+    /// <summary>The title of the alert panel when it shows, else null.</summary>
+    public string? AlertTitle => Find("AlertPanel")?.FindChild("DialogueBox/TitleBox/Title")?.GetBehaviour<Text>()?.Content;
+
+    /// <summary>The status line of the full-screen ad on screen.</summary>
+    public string? AdStatus => Find("AdNetworkOverlay/FullScreenAd/Card/Status")?.GetBehaviour<Text>()?.Content;
+
+    /// <summary>A few seconds into the video, its close button and then "Close video" in the question it asks.</summary>
+    public void CloseVideoEarly()
+    {
+        Seconds(1);
+        Tap("AdNetworkOverlay/FullScreenAd/CloseButton");
+        Tap("AdNetworkOverlay/FullScreenAd/CloseConfirm/Box/CloseVideoButton");
+        Assert.False(Network.IsShowingFullScreenAd);
     }
 
     public string[] Errors => [.. Test.LogLines.Where(l => l.StartsWith("ERROR", StringComparison.Ordinal))];

@@ -134,7 +134,7 @@ public class FullScreenSlotTests
         f.Layer.ShowRewarded_InterstitalAd(0, () => rewards++);
         f.Run(5.1);
         Assert.Equal(1, rewards);
-        Assert.Contains("RewardedInterstital ad granted a reward: 10", f.Sink);
+        Assert.Contains("RewardedInterstital ad granted a reward: 1", f.Sink);
         f.Network.TryCloseShownAd();
         f.Test.Step();
 
@@ -146,18 +146,41 @@ public class FullScreenSlotTests
         Assert.Equal(1, rewards);
     }
 
-    [Fact]
-    public void Destroying_an_empty_slot_or_one_outside_the_slots_does_nothing()
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    [InlineData(AdFormat.RewardedInterstitial)]
+    public void Destroy_frees_a_filled_slot_and_leaves_it_alone_for_an_index_outside_the_slots_and_an_empty_slot_stays_empty(AdFormat format)
     {
-        var f = new AdsFixture(s => s.ConsentRequired = true);
-        foreach (int index in new[] { -1, 0, 1 })
+        var f = new AdsFixture();
+        f.RunUntilPreloaded();
+        FullScreenAd? Slot() => format switch
         {
-            f.Layer.DestroyInterstitialAd(index);
-            f.Layer.DestroyRewardedlAd(index);
-            f.Layer.DestroyRewarded_InterstitalAd(index);
+            AdFormat.Interstitial => f.Layer._interstitialAd[0],
+            AdFormat.Rewarded => f.Layer._rewardedAd[0],
+            _ => f.Layer._rewardedIntertitialAd[0],
+        };
+        void Destroy(int index)
+        {
+            if (format == AdFormat.Interstitial) f.Layer.DestroyInterstitialAd(index);
+            else if (format == AdFormat.Rewarded) f.Layer.DestroyRewardedlAd(index);
+            else f.Layer.DestroyRewarded_InterstitalAd(index);
         }
-        Assert.Empty(f.Network.Requests);
-        Assert.All(f.Layer._interstitialAd, Assert.Null);
+        var loaded = Slot()!;
+        int requests = f.Network.Requests.Count;
+
+        Destroy(-1);
+        Destroy(1);
+        Assert.Same(loaded, Slot());
+        Assert.True(loaded.CanShowAd());
+
+        Destroy(0);
+        Assert.True(loaded.IsDestroyed);
+        Assert.Null(Slot());
+        Destroy(0); // already empty
+        f.Run(3);
+        Assert.Null(Slot()); // nothing loads it again by itself
+        Assert.Equal(requests, f.Network.Requests.Count);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using LoopTroupe.Game.Tests.Ads;
+using LoopTroupe.Platform.Ads;
 using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Storage;
@@ -9,12 +11,17 @@ namespace LoopTroupe.Game.Tests.Screens;
 [Collection(GameStatics.Name)]
 public class RewardTests
 {
-    static (TestEngine, RewardedVideoScript) Videos(SettingsStore settings, bool online = true)
+    static (TestEngine, RewardedVideoScript) Videos(SettingsStore settings)
+    {
+        var test = new TestEngine(settings: settings);
+        return (test, Videos(test));
+    }
+
+    /// <summary>A row of five video buttons with their popups, loaded as a new scene of <paramref name="test"/>.</summary>
+    static RewardedVideoScript Videos(TestEngine test, string sceneName = "Stage")
     {
         RewardedVideoScript script = null!;
-        var test = new TestEngine(settings: settings);
-        test.Device.IsInternetReachable = online;
-        test.Load("Stage", scene =>
+        test.Load(sceneName, scene =>
         {
             var buttons = Enumerable.Range(0, 5).Select(i => scene.CreateObject(i == 4 ? "VideoAdBtn4" : "Character" + i + "Lock")).ToArray();
             scene.CreateObject("LockBg3");
@@ -28,7 +35,7 @@ public class RewardTests
                 videoAdPopUp = Hidden(scene, "Confirm"),
             });
         });
-        return (test, script);
+        return script;
     }
 
     static SceneObject Hidden(Scene scene, string name)
@@ -49,23 +56,35 @@ public class RewardTests
     }
 
     [Fact]
-    public void Yes_online_only_logs_and_keeps_the_confirmation_and_offline_swaps_to_the_no_internet_popup()
+    public void Yes_online_asks_the_facade_for_the_video_and_keeps_the_confirmation_until_the_reward_and_offline_swaps_to_the_no_internet_popup()
     {
-        var (online, a) = Videos(SettingsStore.InMemory());
-        a.VideoAdButtonPressed(2);
-        a.YesPressed();
-        Assert.Contains("Rewarded Video Shown", online.LogLines);
-        Assert.True(a.videoAdPopUp.ActiveSelf);
-        Assert.Equal(0, online.Settings.GetInt("Character2Lock"));
+        var ads = new AdsFixture();
+        ads.RunUntilPreloaded();
+        var online = Videos(ads.Test);
+        online.VideoAdButtonPressed(2);
+        online.YesPressed();
+        Assert.Contains("Rewarded Video Shown", ads.Test.LogLines);
+        Assert.Equal(AdFormat.Rewarded, ads.Network.ShownAd?.Format);
+        Assert.True(online.videoAdPopUp.ActiveSelf); // under the video until it pays
+        Assert.Equal(0, ads.Test.Settings.GetInt("Character2Lock"));
+        ads.Run(5.1);
+        Assert.Equal(1, ads.Test.Settings.GetInt("Character2Lock"));
+        Assert.False(online.videoAdPopUp.ActiveSelf);
+        ads.Network.TryCloseShownAd();
 
-        var (_, b) = Videos(SettingsStore.InMemory(), online: false);
-        b.VideoAdButtonPressed(2);
-        b.videoAdButton[2].SetActive(false);
-        b.YesPressed();
-        Assert.False(b.videoAdPopUp.ActiveSelf);
-        Assert.True(b.NoInternetPopUp.ActiveSelf);
-        b.OKButtonPressedForNoInternet();
-        Assert.True(b.videoAdButton[2].ActiveSelf);
+        ads.Run(1);
+        var offline = Videos(ads.Test, "Stage again");
+        int shownBefore = ads.Test.LogLines.Count(l => l == "Rewarded Video Shown");
+        ads.Test.Device.IsInternetReachable = false;
+        offline.VideoAdButtonPressed(1);
+        offline.videoAdButton[1].SetActive(false);
+        offline.YesPressed();
+        Assert.False(offline.videoAdPopUp.ActiveSelf);
+        Assert.True(offline.NoInternetPopUp.ActiveSelf);
+        Assert.False(ads.Network.IsShowingFullScreenAd); // the cached video is not offered offline
+        Assert.Equal(shownBefore, ads.Test.LogLines.Count(l => l == "Rewarded Video Shown"));
+        offline.OKButtonPressedForNoInternet();
+        Assert.True(offline.videoAdButton[1].ActiveSelf);
     }
 
     [Fact]
@@ -147,7 +166,10 @@ public class RewardTests
                 _WatchedCountText = obj.CreateUIChild("Watched").AddBehaviour<Text>(),
                 _TotalCountText = obj.CreateUIChild("Total").AddBehaviour<Text>(),
                 _RewardSound = AudioClip.Mono("reward", new float[10]),
+                _WatchButton = obj.CreateUIChild("Watch"),
+                _DoneMark = obj.CreateUIChild("Done"),
             });
+            counter._DoneMark!.SetActive(false);
             counter._OnRewarded.AddListener(() => rewards++);
         });
         Assert.Equal(shown, counter.Object.ActiveSelf);
@@ -159,5 +181,13 @@ public class RewardTests
         Assert.Equal("3", counter._WatchedCountText.Content);
         Assert.Equal(1, rewards);
         Assert.True(test.Settings.WriteCount > writesBefore);
+        Assert.False(counter._WatchButton!.ActiveSelf);
+        Assert.True(counter._DoneMark!.ActiveSelf);
+
+        // Done: a reward that still arrives counts for nothing and grants nothing again.
+        counter.RewardedForTests();
+        Assert.Equal(3, test.Settings.GetInt("BonusWatch"));
+        Assert.Equal("3", counter._WatchedCountText.Content);
+        Assert.Equal(1, rewards);
     }
 }

@@ -57,7 +57,7 @@ public class FullScreenAdTests
     [Theory]
     [InlineData(AdFormat.Rewarded)]
     [InlineData(AdFormat.RewardedInterstitial)]
-    public void A_rewarded_kind_counts_five_real_seconds_then_grants_its_reward_once_then_offers_the_close_button(AdFormat format)
+    public void A_rewarded_kind_counts_five_real_seconds_then_grants_its_reward_once_and_then_closes_at_once(AdFormat format)
     {
         var f = new NetworkFixture();
         var rewards = new List<Reward>();
@@ -81,17 +81,52 @@ public class FullScreenAdTests
         f.Run(4.9);
         Assert.Empty(rewards);
         Assert.Equal("Reward in 1 s", status.Content);
-        Assert.False(f.Network.TryCloseShownAd());
 
         f.Run(0.15);
         var reward = Assert.Single(rewards);
-        Assert.Equal(new Reward(10, "coins"), reward);
-        Assert.Equal("Reward earned: 10 coins", status.Content);
+        Assert.Equal(new Reward(1, "unlock"), reward);
+        Assert.Equal("Reward earned: 1 unlock", status.Content);
         f.Run(3);
         Assert.Single(rewards);
         Assert.True(f.Network.TryCloseShownAd());
         Assert.False(f.Network.IsShowingFullScreenAd);
         Assert.True(ad.IsDestroyed || !ad.CanShowAd());
+    }
+
+    [Fact]
+    public void A_rewarded_video_can_be_closed_before_its_reward_after_a_warning_while_it_waits()
+    {
+        var f = new NetworkFixture();
+        var rewards = new List<Reward>();
+        var ad = LoadNow<RewardedAd>(f, (n, done) => RewardedAd.Load(n, TestAdUnits.Rewarded, new AdRequest(), done));
+        ad.Show(rewards.Add);
+        var events = Record(ad);
+        var panel = f.Drawing("FullScreenAd")!;
+        var close = panel.FindChild("CloseButton")!;
+        var question = panel.FindChild("CloseConfirm")!;
+        Assert.True(close.ActiveInHierarchy); // there from the start
+        Assert.False(question.ActiveInHierarchy);
+
+        f.Run(1);
+        f.Tap(close);
+        Assert.True(question.ActiveInHierarchy);
+        Assert.Equal(["Close the video?", "You will lose the reward.", "Close video", "Resume video"], NetworkFixture.Texts(question));
+        f.Run(10); // the video waits for the answer
+        Assert.Empty(rewards);
+        Assert.Same(ad, f.Network.ShownAd);
+        Assert.Equal("Reward in 4 s", panel.FindChild("Card/Status")!.GetBehaviour<Text>()!.Content);
+
+        f.Tap(question.FindChild("Box/ResumeButton")!);
+        Assert.False(question.ActiveInHierarchy);
+        f.Run(2);
+        f.Tap(close);
+        f.Tap(question.FindChild("Box/CloseVideoButton")!);
+        f.Run(0.1);
+        Assert.False(f.Network.IsShowingFullScreenAd);
+        Assert.Null(f.Drawing("FullScreenAd"));
+        Assert.Equal(["opened", "impression", "paid", "closed"], events);
+        f.Run(5);
+        Assert.Empty(rewards);
     }
 
     [Fact]

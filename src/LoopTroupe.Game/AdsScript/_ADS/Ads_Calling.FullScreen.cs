@@ -107,21 +107,25 @@ public sealed partial class Ads_Calling
         });
     }
 
-    /// <summary>Shows the rewarded ad; <paramref name="_failed"/> runs when nothing could be shown, then a new load is asked.</summary>
+    /// <summary>
+    /// Shows the rewarded ad. <paramref name="_failed"/> runs when nothing could be shown (then a
+    /// new load is asked), and also when the shown video fails to open or is closed before its
+    /// reward: every request that brings no reward gets an answer.
+    /// </summary>
     public void ShowRewardedAd(int index, Action? _reward, Action? _failed)
     {
         if (!FormatUsable(_RewardedAdUnit, "_RewardedAdUnit is Null")) return;
         if (index < 0 || index >= _rewardedAd.Length)
         {
-            _failed?.Invoke();
+            Fail(RewardFailure.NoVideo, _failed);
             return;
         }
         if (_rewardedAd[index] is { } ad && ad.CanShowAd())
         {
-            ad.Show(_ => _reward?.Invoke());
+            new RewardedShow(this, _reward, _failed).Show(ad, ad.Show);
             return;
         }
-        _failed?.Invoke();
+        Fail(NotReady, _failed);
         RequestAndLoadRewardedAd(index);
     }
 
@@ -182,16 +186,16 @@ public sealed partial class Ads_Calling
         PrintStatus("RewardedInterstitial ad is not ready yet.", false);
     }
 
-    /// <summary>Shows the rewarded interstitial; <paramref name="_failed"/> runs when nothing could be shown, then a new load is asked.</summary>
+    /// <summary>Shows the rewarded interstitial; <paramref name="_failed"/> answers as it does for <see cref="ShowRewardedAd"/>.</summary>
     public void ShowRewarded_InterstitalAd(int index, Action? _reward, Action? _failed)
     {
         if (!FormatUsable(_RewardedInterstitalAdUnit, "_RewardedInterstitalAdUnit is Null")) return;
         if (index >= 0 && index < _rewardedIntertitialAd.Length && _rewardedIntertitialAd[index] is { } ad && ad.CanShowAd())
         {
-            ad.Show(_ => _reward?.Invoke());
+            new RewardedShow(this, _reward, _failed).Show(ad, ad.Show);
             return;
         }
-        _failed?.Invoke();
+        Fail(NotReady, _failed);
         RequestAndLoadRewarded_InterstitalAd(index);
         PrintStatus("Rewarded_Interstitalad is not ready yet, failed.", false);
     }
@@ -201,6 +205,19 @@ public sealed partial class Ads_Calling
         if (!FormatUsable(_RewardedInterstitalAdUnit, "_RewardedInterstitalAdUnit is Null")) return;
         if (index < 0 || index >= _rewardedIntertitialAd.Length) return;
         DestroyAndEmpty(_rewardedIntertitialAd, index);
+    }
+
+    /// <summary>Why the last rewarded request that brought no reward failed.</summary>
+    internal RewardFailure LastRewardFailure { get; private set; }
+
+    /// <summary>Why a rewarded request finds no video ready: the network out of reach, or simply none.</summary>
+    internal RewardFailure NotReady => network.IsOffline ? RewardFailure.Offline : RewardFailure.NoVideo;
+
+    /// <summary>Answers a rewarded request that brings no reward: notes why, then calls its failure callback.</summary>
+    internal void Fail(RewardFailure why, Action? _failed)
+    {
+        LastRewardFailure = why;
+        _failed?.Invoke();
     }
 
     /// <summary>The first guards of every full-screen operation: low memory, then no units of the format.</summary>

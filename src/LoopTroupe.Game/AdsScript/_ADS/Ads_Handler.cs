@@ -118,6 +118,9 @@ public sealed class Ads_Handler : Behaviour
         layer.Destroy_BannerAd(index);
     }
 
+    /// <summary>Why the last rewarded request that brought no reward failed, for the screen that tells the player.</summary>
+    public RewardFailure LastRewardFailure => _Ads_Calling?.LastRewardFailure ?? RewardFailure.NoVideo;
+
     public void ShowInterstitialAd_Admob() => ShowInterstitial(0);
 
     /// <summary>Counts down on the overlay, backdrop shown and time paused, then shows interstitial 0 if it is ready.</summary>
@@ -207,7 +210,7 @@ public sealed class Ads_Handler : Behaviour
         }
         else
         {
-            _failed?.Invoke();
+            layer.Fail(layer.NotReady, _failed);
             layer.RequestAndLoadRewarded_InterstitalAd(index);
         }
     }
@@ -256,7 +259,7 @@ public sealed class Ads_Handler : Behaviour
             layer.ShowRewarded_InterstitalAd(index, _reward, _failed);
             return;
         }
-        _failed?.Invoke();
+        layer.Fail(layer.NotReady, _failed);
         layer.RequestAndLoadRewarded_InterstitalAd(index);
     }
 

@@ -5,7 +5,10 @@ using LoopTroupe.Platform.UI;
 
 namespace LoopTroupe.Game;
 
-/// <summary>Counts watched rewarded videos toward one reward, shows the count, and hides once the reward is earned.</summary>
+/// <summary>
+/// Counts watched rewarded videos toward one reward and shows the count. At the target it shows
+/// that it is done and asks for no more videos; once the reward is earned it hides whenever enabled.
+/// </summary>
 public sealed class RewardedCounter : Behaviour
 {
     public string _CountKey = "";
@@ -17,6 +20,10 @@ public sealed class RewardedCounter : Behaviour
     public AudioClip? _CounterSound;
     public ClickEvent _OnRewarded = new();
     public AudioSource? _aS;
+    /// <summary>The button that asks for a video; hidden at the target.</summary>
+    public SceneObject? _WatchButton;
+    /// <summary>What shows that the reward is earned; shown at the target.</summary>
+    public SceneObject? _DoneMark;
 
     public int WatchCount => _WatchCount;
 
@@ -29,11 +36,17 @@ public sealed class RewardedCounter : Behaviour
         if (_WatchCount >= _TotalCount) Object.SetActive(false);
     }
 
-    /// <summary>Asks the ad facade for a rewarded video that counts toward the reward.</summary>
-    public void ShowRewarded() => Ads.Facade?.ShowRewardedAd_Admob(Rewarded);
+    bool IsComplete => _WatchCount >= _TotalCount;
+
+    /// <summary>Asks for a rewarded video that counts toward the reward, until the target is reached; the alert panel says when none comes.</summary>
+    public void ShowRewarded()
+    {
+        if (!IsComplete) RewardFailureAlert.RequestVideo(Rewarded);
+    }
 
     void Rewarded()
     {
+        if (IsComplete) return; // the reward is earned once
         _WatchCount++;
         Engine.Settings.SetInt(_CountKey, _WatchCount);
         Engine.Settings.Save();
@@ -44,6 +57,8 @@ public sealed class RewardedCounter : Behaviour
             else if (_CounterSound is not null) _aS.PlayOneShot(_CounterSound, 1f);
             return;
         }
+        _WatchButton?.SetActive(false);
+        _DoneMark?.SetActive(true);
         if (_aS is not null && _RewardSound is not null) _aS.PlayOneShot(_RewardSound, 1f);
         if (_OnRewarded.Count > 0) _OnRewarded.Invoke(e => Engine.Log.Error($"RewardedCounter listener failed: {e}"));
     }

@@ -17,8 +17,8 @@ public sealed class GiveReward : Behaviour
         SetItemButton(unlocked);
     }
 
-    /// <summary>The reward buttons' action: asks the ad facade for a rewarded video that unlocks the item.</summary>
-    public void RequestReward() => Ads.Facade?.ShowRewardedAd_Admob(GiveRewardFun);
+    /// <summary>The reward buttons' action: asks for a rewarded video that unlocks the item; the alert panel says when none comes.</summary>
+    public void RequestReward() => RewardFailureAlert.RequestVideo(GiveRewardFun);
 
     public void GiveRewardFun()
     {

@@ -6,7 +6,8 @@ namespace LoopTroupe.Game;
 /// <summary>
 /// A row of video buttons, one per locked item: a button opens a confirmation, yes asks the ad
 /// facade for a rewarded video, and a granted reward unlocks the item for good (stored under the
-/// button's scene name). No internet and a failed video each have their popup.
+/// button's scene name). No internet and a video that could not be shown each have their popup;
+/// a video closed before its reward is told on the alert panel.
 /// </summary>
 public sealed class RewardedVideoScript : Behaviour
 {
@@ -51,12 +52,37 @@ public sealed class RewardedVideoScript : Behaviour
 
     public void ShowRewardedAd()
     {
-        if (Engine.Device.IsInternetReachable)
+        if (!Engine.Device.IsInternetReachable)
         {
-            Engine.Log.Info("Rewarded Video Shown");
-            Ads.Facade?.ShowRewardedAd_Admob(RewardSuccessfull, RewardFailed);
+            ShowNoInternet();
             return;
         }
+        Engine.Log.Info("Rewarded Video Shown");
+        if (Ads.Facade is { } facade) facade.ShowRewardedAd_Admob(RewardSuccessfull, VideoNotWatched);
+        else RewardFailed();
+    }
+
+    /// <summary>The facade's answer when the video brought no reward: the popup or alert that says why.</summary>
+    void VideoNotWatched()
+    {
+        switch (Ads.Facade?.LastRewardFailure)
+        {
+            case RewardFailure.Offline:
+                ShowNoInternet();
+                break;
+            case RewardFailure.ClosedEarly:
+                Engine.Log.Info("Rewarded Video Failed");
+                videoAdPopUp.SetActive(false);
+                RewardFailureAlert.Show(RewardFailure.ClosedEarly);
+                break;
+            default:
+                RewardFailed();
+                break;
+        }
+    }
+
+    void ShowNoInternet()
+    {
         videoAdPopUp.SetActive(false);
         NoInternetPopUp.SetActive(true);
     }
