@@ -1,4 +1,5 @@
 using LoopTroupe.Game;
+using LoopTroupe.Platform.Storage;
 using static LoopTroupe.Game.SmallPopupController;
 
 namespace LoopTroupe.Content.Tests.Stage;
@@ -15,8 +16,10 @@ public class StageHearingTests
 
     public StageHearingTests() => ear = new StageEar(stage);
 
+    int[] HeardAsShown() => HeardAsShown(stage, ear);
+
     /// <summary>Listens, and checks every filled spot's popup against what was heard; returns the characters heard.</summary>
-    int[] HeardAsShown()
+    static int[] HeardAsShown(StageRig stage, StageEar ear)
     {
         var heard = ear.Listen();
         var filled = Enumerable.Range(0, stage.Handler.Rects.Length).Select(stage.Slot).Where(s => s.EnableCharacterNumber > 0).ToArray();
@@ -123,5 +126,25 @@ public class StageHearingTests
         Assert.Equal([9], HeardAsShown());
         stage.TapPopup(5, "SoloBtn");
         Assert.Equal([2, 7, 9], HeardAsShown());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(-7)]
+    public void A_solo_pressed_on_and_off_brings_everyone_back_whatever_the_stored_solo_flag_holds(int? stored)
+    {
+        var settings = SettingsStore.InMemory();
+        if (stored is { } value) settings.SetInt("OverallSounds", value);
+        var stage = new StageRig(settings: settings);
+        var ear = new StageEar(stage);
+        stage.DragIcon(1, 0);
+        stage.DragIcon(3, 2);
+        stage.TapPopup(2, "SoloBtn");
+        Assert.Equal([3], HeardAsShown(stage, ear));
+        stage.TapPopup(2, "SoloBtn");
+        Assert.Equal([1, 3], HeardAsShown(stage, ear));
+        Assert.Equal(stored ?? 1, settings.GetInt("OverallSounds")); // a stored value is kept as it was
     }
 }

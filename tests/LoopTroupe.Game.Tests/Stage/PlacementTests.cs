@@ -85,6 +85,19 @@ public class PlacementTests
         Assert.Equal(1, stage.Slots[0].EnableCharacterNumber);
     }
 
+    [Theory]
+    [InlineData(false, 1)] // both free: the nearer one
+    [InlineData(true, 0)]  // the nearer one taken: the free one still within reach
+    public void With_a_long_reach_a_drop_between_two_slots_goes_to_the_nearest_free_one(bool nearerTaken, int taken)
+    {
+        if (nearerTaken) Assert.True(Icon(2).PlaceOn(stage.Slots[1]));
+        var icon = Icon(1);
+        icon.xTotalDistance = 3.5f; // 350 design units: slots 0 and 1, 400 apart, are both in reach between them
+        stage.DragIcon(1, new Vector2((StageFixture.SlotDesign(0).X + 3 * StageFixture.SlotDesign(1).X) / 4, 200));
+        Assert.Equal(1, stage.Slots[taken].EnableCharacterNumber);
+        Assert.True(icon.characterAssigned);
+    }
+
     [Fact]
     public void A_drop_on_a_filled_slot_places_nothing_and_a_placed_icon_ignores_drags()
     {

@@ -93,7 +93,10 @@ public sealed class SmallPopupController : Behaviour
         overallSound = OverallSound.OverSoundOff;
         ShowSprite(overallSoundImage, overallSoundSprite, 1);
         Engine.Log.Info("Sound Off hai");
-        if (settings.GetInt(StoredKeys.OverallSounds) != 1) return;
+        // Only before any solo on this installation (the flag unset) is there no one to bring back.
+        // Any other stored value counts as a solo having happened: a solo never writes over it,
+        // and it must not leave the other slots silenced behind a solo that has ended.
+        if (settings.GetInt(StoredKeys.OverallSounds) == 0) return;
         ReleaseAll();
     }
 
