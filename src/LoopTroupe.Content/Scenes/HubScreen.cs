@@ -28,8 +28,8 @@ public static class HubScreen
 
     public static void Build(Scene scene)
     {
-        MenuScreen.MenuBank(scene);
-        MenuScreen.ClickBank(scene);
+        var sounds = MenuScreen.MenuBank(scene);
+        MenuScreen.ClickBank(scene, sounds);
         var canvas = MenuScreen.Canvas(scene);
         var mode = scene.CreateObject("ModeSelection").AddBehaviour<ModeSelection>();
 
@@ -43,7 +43,7 @@ public static class HubScreen
         var openSettings = UiKit.RoundButton(canvas, "SettingsBtn", IconKind.Gear, Palette.Sky, UiKit.TopRight, new Vector2(-110, -190), 130);
         var privacy = PrivacyPanel(scene, canvas);
         UiKit.RoundButton(canvas, "PrivacyBtn", IconKind.Shield, Palette.Mint, UiKit.TopRight, new Vector2(-260, -190), 130, privacy.ShowPrivacy);
-        Bonus(scene, canvas);
+        Bonus(scene, canvas, sounds);
 
         var settingsPanel = SettingsPanel(scene, canvas, openSettings);
         ExitPopup(scene, canvas, settingsPanel);
@@ -70,16 +70,17 @@ public static class HubScreen
         UiKit.Button(locks, "WatchBtn", "Watch to unlock", Palette.Berry, UiKit.Centre, new Vector2(0, -110), new Vector2(460, 120), reward.RequestReward, IconKind.Video, 40);
     }
 
-    static void Bonus(Scene scene, SceneObject canvas)
+    static void Bonus(Scene scene, SceneObject canvas, SoundManager2 sounds)
     {
         var box = UiKit.Panel(canvas, "Bonus", UiKit.BottomRight, new Vector2(-300, 130), new Vector2(480, 170), Palette.Berry, Palette.Grape);
         UiKit.Label(box, "Caption", "3 videos: all characters", 32, Palette.White, UiKit.Centre, new Vector2(50, 45), new Vector2(400, 60));
         var watched = UiKit.Label(box, "Watched", "0", 52, Palette.Sun, UiKit.Centre, new Vector2(10, -25), new Vector2(80, 70));
         UiKit.Label(box, "Of", "/", 52, Palette.White, UiKit.Centre, new Vector2(55, -25), new Vector2(30, 70));
         var total = UiKit.Label(box, "Total", "3", 52, Palette.White, UiKit.Centre, new Vector2(100, -25), new Vector2(80, 70));
-        box.AddBehaviour<AudioSource>();
         var counter = box.AddBehaviour(new RewardedCounter
         {
+            // The counter's sounds are effects: they follow the sound switch with the clicks.
+            _aS = sounds.effectSource,
             _CountKey = BonusCountKey,
             _TotalCount = BonusTarget,
             _WatchedCountText = watched,

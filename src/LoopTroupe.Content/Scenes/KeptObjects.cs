@@ -17,7 +17,8 @@ public static class KeptObjects
     {
         var music = scene.CreateObject(BgSoundController.MusicObjectName);
         music.AddBehaviour<BgSoundController>();
-        music.AddBehaviour(new AudioSource { Clip = MenuSounds.Instance.MenuLoop, Loop = true, Volume = 0.8f, PlayOnCreate = true });
+        // Silent until the controller's first frame starts it at the volume the stored music switch asks for.
+        music.AddBehaviour(new AudioSource { Clip = MenuSounds.Instance.MenuLoop, Loop = true, Volume = 0f });
         AdLayer.AddAdLayer(scene);
     }
 }

@@ -21,14 +21,18 @@ internal static class MenuScreen
         return canvas;
     }
 
-    /// <summary>The menu sound bank, with the menus' clips in their slots.</summary>
-    public static SoundManager2 MenuBank(Scene scene)
+    /// <summary>
+    /// The menu sound bank, with the menus' clips in their slots. Its effects play on
+    /// <paramref name="effects"/> when given, so that they follow the same sound switch as the
+    /// other effects of the screen.
+    /// </summary>
+    public static SoundManager2 MenuBank(Scene scene, AudioSource? effects = null)
     {
         var sounds = MenuSounds.Instance;
         var obj = scene.CreateObject("SoundManager2");
         return obj.AddBehaviour(new SoundManager2
         {
-            effectSource = obj.AddBehaviour<AudioSource>(),
+            effectSource = effects ?? obj.AddBehaviour<AudioSource>(),
             loopSourc = obj.AddBehaviour(new AudioSource { Loop = true }),
             loopSource1 = obj.AddBehaviour(new AudioSource { Loop = true }),
             loopSource2 = obj.AddBehaviour(new AudioSource { Loop = true }),
@@ -41,14 +45,16 @@ internal static class MenuScreen
         });
     }
 
-    /// <summary>The stage sound bank's click, which the exit and privacy popups play even in the menus.</summary>
-    public static SoundManager ClickBank(Scene scene)
+    /// <summary>
+    /// The stage sound bank's click, which the exit and privacy popups play even in the menus; it
+    /// plays on the menu bank's effect source, which the menus' sound switch drives.
+    /// </summary>
+    public static SoundManager ClickBank(Scene scene, SoundManager2 menuBank)
     {
         var obj = scene.CreateObject("SoundManager");
-        var source = obj.AddBehaviour<AudioSource>();
         return obj.AddBehaviour(new SoundManager
         {
-            effectSource = source,
+            effectSource = menuBank.effectSource,
             loopSource = obj.AddBehaviour(new AudioSource { Loop = true }),
             NormalBtnSound = MenuSounds.Instance.Click,
             hitPSEffect = MenuSounds.Instance.Tick,

@@ -47,7 +47,8 @@ public static class StageScene
         var camera = StageSky.Camera(scene, art);
         StageSky.Backdrop(scene, art);
         var bank = StageSound.StageBank(scene, sounds);
-        MenuScreen.MenuBank(scene);
+        // The back and restart clicks play on the stage bank's effect source, which the sound switch drives.
+        MenuScreen.MenuBank(scene, bank.effectSource);
         var clock = StageSound.Clock(scene, bank, sounds);
         var handler = scene.CreateObject("CharacterHandler").AddBehaviour<CharacterHandler>();
         var gamePlay = scene.CreateObject("GamePlay").AddBehaviour<GamePlay>();

@@ -189,8 +189,7 @@ public sealed class Mixer
                 src.Retarget(RampFrames);
                 break;
             case AudioCommandKind.Pause:
-                src.Paused = true;
-                src.Retarget(RampFrames);
+                src.Hold(RampFrames);
                 break;
             case AudioCommandKind.Resume:
                 src.Paused = false;

@@ -41,6 +41,25 @@ internal struct MixerSource
         RampLeft = rampFrames;
     }
 
+    /// <summary>
+    /// Pauses: fades to silence and holds the voices exactly one ramp from now, even when the
+    /// source is silent already, so that sources paused together hold the same place and resume in step.
+    /// </summary>
+    public void Hold(int rampFrames)
+    {
+        if (Paused) return;
+        Paused = true;
+        if (AttachedVoices == 0)
+        {
+            Gain = 0f;
+            RampLeft = 0;
+            return;
+        }
+        RampTarget = 0f;
+        RampStep = -Gain / rampFrames;
+        RampLeft = rampFrames;
+    }
+
     public void Advance(int frames)
     {
         if (RampLeft == 0) return;

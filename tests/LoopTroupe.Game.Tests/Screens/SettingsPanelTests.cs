@@ -83,8 +83,9 @@ public class SettingsPanelTests
         var s = MakeStage(settings);
         Assert.Equal([1, 1, 1, 1], new[] { "IsFirstTime", "Music", "Volume", "Vibration" }.Select(k => settings.GetInt(k)));
         Assert.Equal(1f, s.Bank.loopSource.Volume);
-        Assert.Equal(0.5f, s.Music.Volume);
-        Assert.True(s.Music.IsPlaying);
+        Assert.False(s.Bank.IsSongPaused);
+        Assert.True(s.Bank.loopHorrorSource[0].IsPlaying);
+        Assert.False(s.Music.IsPlaying); // the menus' music stays silent on a stage
         Assert.Same(SceneSprite, s.Panel.VolumeImage.Sprite);
         Assert.False(s.Panel.SettingPanelPopup.ActiveSelf);
     }
@@ -155,16 +156,33 @@ public class SettingsPanelTests
         Assert.Equal("LoadingScene", s.Test.Active!.Name);
     }
 
-    [Fact]
-    public void The_music_switch_drives_the_background_music_on_the_stage_panel()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void The_stage_music_switch_pauses_and_resumes_the_song_where_it_was_and_leaves_the_sound_sources_alone(int storedMusic)
     {
-        var s = MakeStage(Stored(1, 1, 1));
-        s.Panel.MusicBtn();
-        Assert.Equal(0, s.Test.Settings.GetInt("Music"));
-        Assert.True(s.Music.IsPaused);
-        s.Panel.MusicBtn();
-        Assert.Equal(0.5f, s.Music.Volume);
-        Assert.True(s.Music.IsPlaying);
+        var s = MakeStage(Stored(1, storedMusic, 1));
+        var song = s.Bank.loopHorrorSource[0];
+        bool on = storedMusic == 1;
+        Assert.Equal(!on, s.Bank.IsSongPaused);
+        Assert.Same(on ? On : Off, s.Panel.MusicImage.Sprite);
+        s.Test.StepSeconds(0.5);
+        double before = song.Time;
+
+        s.Panel.MusicButton.Press();
+        Assert.Equal(on ? 0 : 1, s.Test.Settings.GetInt("Music"));
+        Assert.Same(on ? Off : On, s.Panel.MusicImage.Sprite);
+        Assert.Equal(on, song.IsPaused);
+        s.Test.StepSeconds(0.5);
+        if (on) Assert.Equal(before, song.Time, 6); // held where it was
+        else Assert.True(song.Time > before);
+
+        s.Panel.MusicButton.Press();
+        Assert.Equal(on, song.IsPlaying);
+        // The sound switch's sources and the menus' music are no business of the music switch.
+        Assert.True(s.Bank.loopSource.IsPlaying);
+        Assert.Equal(1f, s.Bank.effectSource.Volume);
+        Assert.False(s.Music.IsPlaying);
     }
 
     sealed class Menu
@@ -180,10 +198,15 @@ public class SettingsPanelTests
     {
         GameManager.ResetForTests();
         SoundManager2.ResetForTests();
+        BgSoundController.ResetForTests();
         var m = new Menu();
         var list = new BuildList().Add("Hub", scene =>
         {
-            m.Music = scene.CreateObject("BgSound").AddBehaviour(new AudioSource { Clip = Click(1f), Loop = true });
+            // The background music as the game has it: kept across loads by its controller (a copy that comes with a later visit removes itself).
+            var bg = scene.CreateObject("BgSound");
+            bg.AddBehaviour<BgSoundController>();
+            var music = bg.AddBehaviour(new AudioSource { Clip = Click(1f), Loop = true });
+            m.Music ??= music;
             var bankObj = scene.CreateObject("Bank");
             m.Bank = bankObj.AddBehaviour(new SoundManager2
             {
@@ -212,7 +235,7 @@ public class SettingsPanelTests
                 VibrationButton = B("Vibration"), VibrationOn = On, VibrationOff = Off,
                 ExtraSounds = [extra],
             });
-        }).Add("Loading", _ => { });
+        }).Add("Loading", _ => { }).Add("GamePlay1", _ => { });
         m.Test = new TestEngine(list, settings);
         m.Test.Engine.Scenes.Load(0);
         m.Test.Step();
@@ -252,16 +275,43 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void Sound_on_in_the_menu_sets_the_music_to_eight_tenths_and_logs_it_but_never_resumes_it()
+    public void Music_on_in_the_menu_after_a_stage_visit_is_heard_at_eight_tenths_and_logged()
     {
-        var m = MakeMenu(Stored(0, 1, 1));
-        m.Music.Play();
-        m.Music.Pause();
-        m.Panel.VolumeBtn();
+        var m = MakeMenu(Stored(volume: 1, music: 0, vibration: 1));
+        Assert.True(m.Music.IsPlaying);
+        Assert.Equal(0f, m.Music.Volume);
+        m.Test.Engine.Scenes.Load("GamePlay1");
+        m.Test.Step();
+        Assert.True(m.Music.IsPaused);
+        m.Test.Engine.Scenes.Load("Hub");
+        m.Test.Step();
+
+        m.Panel.MusicButton.Press();
+        Assert.Equal(1, m.Test.Settings.GetInt("Music"));
         Assert.Equal(0.8f, m.Music.Volume);
+        Assert.True(m.Music.IsPlaying);
         Assert.Equal(0.8f, GameManager.Instance.MusicValue);
         Assert.Contains("0.8  music", m.Test.LogLines);
-        Assert.True(m.Music.IsPaused);
+    }
+
+    public static TheoryData<string, float[]> MenuSwitches => new()
+    {
+        // The volumes after one press, in the order: the bank's effect source and three loop sources, the background music, the extra sound.
+        { "Music", [1f, 1f, 1f, 1f, 0f, 0f] },
+        { "Volume", [0f, 0f, 0f, 0f, 0.8f, 1f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MenuSwitches))]
+    public void Each_menu_switch_drives_what_its_label_names_and_nothing_else(string button, float[] volumes)
+    {
+        var m = MakeMenu(Stored(1, 1, 1));
+        AudioSource[] sources = [m.Bank.effectSource, m.Bank.loopSourc, m.Bank.loopSource1, m.Bank.loopSource2, m.Music, m.Extra];
+        Assert.Equal([1f, 1f, 1f, 1f, 0.8f, 1f], sources.Select(a => a.Volume));
+        (button == "Music" ? m.Panel.MusicButton : m.Panel.VolumeButton).Press();
+        Assert.Equal(volumes, sources.Select(a => a.Volume));
+        Assert.Equal(0, m.Test.Settings.GetInt(button));
+        Assert.True(m.Music.IsPlaying); // volume only: the music keeps its place
     }
 
     [Fact]
@@ -269,11 +319,19 @@ public class SettingsPanelTests
     {
         Loading.ResetForTests();
         var m = MakeMenu(Stored(1, 1, 1));
+        // A tween on an object that outlives the move: only the kill can end it, and the kill completes nothing.
+        var kept = m.Test.Engine.Scenes.Kept.CreateObject("Pulse");
+        bool completed = false;
+        var pulse = m.Test.Engine.Tweens.Scale(kept.Transform, new System.Numerics.Vector3(2f), 10f).OnComplete(() => completed = true);
         m.Panel.HomeBtn();
         m.Test.StepSeconds(0.2);
         Assert.Equal("Hub", m.Test.Active!.Name);
+        Assert.True(pulse.IsActive);
         m.Test.StepSeconds(0.1);
         Assert.Equal("Loading", m.Test.Active!.Name);
         Assert.Equal(0, Loading.SceneToLoad);
+        Assert.False(pulse.IsActive);
+        Assert.False(completed);
+        Assert.Equal(0, m.Test.Engine.Tweens.Count);
     }
 }

@@ -58,4 +58,25 @@ public sealed class LoopsInStepTests : IDisposable
         Assert.Equal([expectedSpike], spikes);
         Assert.Equal(allTwelve, mix.Left(expectedSpike), 6);
     }
+
+    [Theory]
+    [InlineData(new[] { 1f, 0f, 0.5f })]
+    [InlineData(new[] { 0f, 0f, 1f })]
+    [InlineData(new[] { 1f, 1f, 1f })]
+    public void Loops_paused_and_resumed_together_stay_in_step_whatever_their_volumes(float[] volumes)
+    {
+        var loops = volumes.Select((v, i) => mix.AddSource(TestClips.Impulse(LoopFrames, 0.1f), loop: true, volume: v, name: $"Loop{i}")).ToArray();
+        mix.Capture = false;
+        foreach (var loop in loops) loop.Play();
+        mix.Frames(7);
+        foreach (var loop in loops) loop.Pause();
+        mix.Frames(5);
+        foreach (var loop in loops) loop.Resume();
+        mix.Frames(3);
+        foreach (var loop in loops) loop.Pause(); // a second hold, right after the fade in
+        mix.Frames(2);
+        foreach (var loop in loops) loop.Resume();
+        mix.Frames(4);
+        Assert.All(loops, loop => Assert.Equal(loops[0].TimeSamples, loop.TimeSamples));
+    }
 }

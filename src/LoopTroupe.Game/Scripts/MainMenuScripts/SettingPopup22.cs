@@ -9,9 +9,10 @@ using LoopTroupe.Platform.UI;
 namespace LoopTroupe.Game;
 
 /// <summary>
-/// The menus' settings panel. Its music switch drives the menu bank and the extra sound objects,
-/// its sound switch the background music; it changes volumes only, never pauses. Home leaves
-/// through the loading screen for build index 0.
+/// The menus' settings panel. Its music switch drives the background music and the extra sound
+/// objects, its sound switch the menu bank (clicks and effects), as the switches on a stage do;
+/// it changes volumes only, never pauses (the background music keeps running in the menus, see
+/// <see cref="BgSoundController"/>). Home leaves through the loading screen for build index 0.
 /// </summary>
 public sealed class SettingPopup22 : Behaviour
 {
@@ -49,18 +50,18 @@ public sealed class SettingPopup22 : Behaviour
         if (settings.GetInt(StoredKeys.IsFirstTime) == 1)
         {
             bool music = settings.GetInt(StoredKeys.Music) == 1;
-            SetBank(music ? 1f : 0f);
+            SetBackground(music ? BgSoundController.MenuVolume : 0f);
             ShowState(MusicButton, music ? MusicOn : MusicOff);
             SetExtraSounds(music ? 1f : 0f);
             bool sound = settings.GetInt(StoredKeys.Volume) == 1;
-            SetBackground(sound ? 0.8f : 0f);
+            SetBank(sound ? 1f : 0f);
             ShowState(VolumeButton, sound ? VolumeOn : VolumeOff);
             ShowState(VibrationButton, settings.GetInt(StoredKeys.Vibration) == 1 ? VibrationOn : VibrationOff);
             return;
         }
         FirstRunDefaults.Write(settings);
         SetBank(1f);
-        SetBackground(0.8f);
+        SetBackground(BgSoundController.MenuVolume);
         // The extra sounds come up at the panel's next start, as "Music" now says.
         SetExtraSounds(0f);
     }
@@ -80,7 +81,7 @@ public sealed class SettingPopup22 : Behaviour
     public void settingPanelClose()
     {
         Click();
-        SetLoops(Engine.Settings.GetInt(StoredKeys.Music) == 1 ? 1f : 0f);
+        SetLoops(Engine.Settings.GetInt(StoredKeys.Volume) == 1 ? 1f : 0f);
         SettingPanelPopup.SetActive(false);
         SettingCloseButton.Object.SetActive(false);
         Engine.Time.Scale = 1f;
@@ -91,30 +92,31 @@ public sealed class SettingPopup22 : Behaviour
     {
         Click();
         var settings = Engine.Settings;
-        bool on = settings.GetInt(StoredKeys.Music) != 1;
-        settings.SetInt(StoredKeys.Music, on ? 1 : 0);
-        SetBank(on ? 1f : 0f);
-        ShowState(MusicButton, on ? MusicOn : MusicOff);
-        SetExtraSounds(on ? 1f : 0f);
+        if (settings.GetInt(StoredKeys.Music) == 1)
+        {
+            settings.SetInt(StoredKeys.Music, 0);
+            SetBackground(0f);
+            ShowState(MusicButton, MusicOff);
+            SetExtraSounds(0f);
+            return;
+        }
+        var state = GameManager.Instance;
+        state.MusicValue = state.MusicOn ? 0.2f : BgSoundController.MenuVolume;
+        settings.SetInt(StoredKeys.Music, 1);
+        Engine.Log.Info(state.MusicValue.ToString(CultureInfo.InvariantCulture) + "  music");
+        SetBackground(state.MusicValue);
+        ShowState(MusicButton, MusicOn);
+        SetExtraSounds(1f);
     }
 
     public void VolumeBtn()
     {
         Click();
         var settings = Engine.Settings;
-        if (settings.GetInt(StoredKeys.Volume) == 1)
-        {
-            settings.SetInt(StoredKeys.Volume, 0);
-            SetBackground(0f);
-            ShowState(VolumeButton, VolumeOff);
-            return;
-        }
-        var state = GameManager.Instance;
-        state.MusicValue = state.MusicOn ? 0.2f : 0.8f;
-        settings.SetInt(StoredKeys.Volume, 1);
-        Engine.Log.Info(state.MusicValue.ToString(CultureInfo.InvariantCulture) + "  music");
-        SetBackground(state.MusicValue);
-        ShowState(VolumeButton, VolumeOn);
+        bool on = settings.GetInt(StoredKeys.Volume) != 1;
+        settings.SetInt(StoredKeys.Volume, on ? 1 : 0);
+        SetBank(on ? 1f : 0f);
+        ShowState(VolumeButton, on ? VolumeOn : VolumeOff);
     }
 
     void VibrationBtn()

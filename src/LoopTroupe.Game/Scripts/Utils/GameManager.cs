@@ -11,7 +11,7 @@ public sealed class GameManager
     /// <summary>True while a modal panel is open or a press has started a scene move.</summary>
     public bool ForUI;
     public bool ForHint;
-    /// <summary>Picks the menu music volume when sound is switched on: 0.2 when true, 0.8 when false.</summary>
+    /// <summary>Picks the menu music volume when the music is switched on: 0.2 when true, 0.8 when false.</summary>
     public bool MusicOn;
     public int ModeNumber;
     public int LevelNumber;

@@ -11,6 +11,11 @@ namespace LoopTroupe.Game;
 /// The stage's settings panel. Opening it freezes the stage and silences the stage bank's effect
 /// and loop sources; its switches flip the stored "Volume", "Music" and "Vibration" flags and
 /// apply them at once; home goes back to the main menu through the simple loading scene.
+/// <para>
+/// The music on a stage is the troupe's song, so the music switch pauses and resumes the song
+/// (every character loop together); the menus' background music is silent here anyway, kept so
+/// by <see cref="BgSoundController"/>.
+/// </para>
 /// </summary>
 public sealed class SettingPopup : Behaviour
 {
@@ -181,20 +186,12 @@ public sealed class SettingPopup : Behaviour
         }
     }
 
-    /// <summary>The background music, looked up by name at every use: on is volume 0.5 and playing.</summary>
-    void SetMusic(bool on)
+    /// <summary>The stage's song: on lets it play, off holds it where it is.</summary>
+    static void SetMusic(bool on)
     {
-        if (Engine.Scenes.Find(BgSoundController.MusicObjectName)?.GetBehaviour<AudioSource>() is not { } music) return;
-        if (on)
-        {
-            music.Volume = 0.5f;
-            MenuMusic.Resume(music);
-        }
-        else
-        {
-            music.Volume = 0f;
-            music.Pause();
-        }
+        if (Bank is not { } bank) return;
+        if (on) bank.ResumeSong();
+        else bank.PauseSong();
     }
 
     static void Sound(AudioSource? source)

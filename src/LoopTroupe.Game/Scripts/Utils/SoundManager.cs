@@ -28,7 +28,12 @@ public sealed class SoundManager : Behaviour
     public AudioClip[] arrayOfCheerUps = [];
     public AudioClip? LetsPlay, WrongMatchSound;
 
+    bool songPaused;
+
     protected override void OnCreate() => instance = this;
+
+    /// <summary>True while the music switch holds the song (every character loop) where it is.</summary>
+    public bool IsSongPaused => songPaused;
 
     /// <summary>Plays <paramref name="clip"/> once on the effect source, over whatever it plays.</summary>
     public void PlayEffect(AudioClip? clip)
@@ -36,13 +41,30 @@ public sealed class SoundManager : Behaviour
         if (clip is not null) effectSource.PlayOneShot(clip);
     }
 
-    /// <summary>Gives loop source <paramref name="n"/> its track and starts it unless it already plays.</summary>
+    /// <summary>
+    /// Gives loop source <paramref name="n"/> its track and starts it unless it already plays; while
+    /// the song is paused it only gets its track, and starts with the others when the song resumes.
+    /// </summary>
     public void PlayHorrorEffect(AudioClip clip, int n)
     {
         if ((uint)n >= (uint)loopHorrorSource.Length) return;
         var source = loopHorrorSource[n];
         source.Clip = clip;
-        if (!source.IsPlaying) source.Play();
+        if (!songPaused && !source.IsPlaying) source.Play();
+    }
+
+    /// <summary>Holds every character loop where it is, all in the same frame, so they stay in step.</summary>
+    public void PauseSong()
+    {
+        songPaused = true;
+        foreach (var source in loopHorrorSource) source.Pause();
+    }
+
+    /// <summary>Lets the song go on: held loops resume, and loops given their track while it was paused start, all together.</summary>
+    public void ResumeSong()
+    {
+        songPaused = false;
+        foreach (var source in loopHorrorSource) Playback.ResumeOrStart(source);
     }
 
     public void PlayLoop(AudioClip clip)
