@@ -49,10 +49,21 @@ public class SettingsPanelTests
             s.Panel = scene.CreateObject("Settings").AddBehaviour(new SettingPopup
             {
                 SettingPanelPopup = canvas.CreateUIChild("Panel"),
-                SettingOpenButton = B("Open"), SettingCloseButton = B("Close"), HomeButton = B("Home"),
-                VolumeButton = B("Volume"), VolumeImage = I("VolumeImage"), VolumeOn = On, VolumeOff = Off,
-                MusicButton = B("Music"), MusicImage = I("MusicImage"), MusicOn = On, MusicOff = Off,
-                VibrationButton = B("Vibration"), VibrationImage = I("VibrationImage"), VibrationOn = On, VibrationOff = Off,
+                SettingOpenButton = B("Open"),
+                SettingCloseButton = B("Close"),
+                HomeButton = B("Home"),
+                VolumeButton = B("Volume"),
+                VolumeImage = I("VolumeImage"),
+                VolumeOn = On,
+                VolumeOff = Off,
+                MusicButton = B("Music"),
+                MusicImage = I("MusicImage"),
+                MusicOn = On,
+                MusicOff = Off,
+                VibrationButton = B("Vibration"),
+                VibrationImage = I("VibrationImage"),
+                VibrationOn = On,
+                VibrationOff = Off,
                 AllButtons = [s.Other, null],
             });
         }).Add("LoadingScene", _ => { });
@@ -229,10 +240,18 @@ public class SettingsPanelTests
             m.Panel = scene.CreateObject("Settings").AddBehaviour(new SettingPopup22
             {
                 SettingPanelPopup = panel,
-                SettingOpenButton = B("Open"), SettingCloseButton = B("Close"), HomeButton = B("Home"),
-                MusicButton = B("Music"), MusicOn = On, MusicOff = Off,
-                VolumeButton = B("Volume"), VolumeOn = On, VolumeOff = Off,
-                VibrationButton = B("Vibration"), VibrationOn = On, VibrationOff = Off,
+                SettingOpenButton = B("Open"),
+                SettingCloseButton = B("Close"),
+                HomeButton = B("Home"),
+                MusicButton = B("Music"),
+                MusicOn = On,
+                MusicOff = Off,
+                VolumeButton = B("Volume"),
+                VolumeOn = On,
+                VolumeOff = Off,
+                VibrationButton = B("Vibration"),
+                VibrationOn = On,
+                VibrationOff = Off,
                 ExtraSounds = [extra],
             });
         }).Add("Loading", _ => { }).Add("GamePlay1", _ => { });
