@@ -1,6 +1,6 @@
 // Game code reaches the engine of the process through a static (for its static entry points),
 // so no two tests of this assembly may run engines at the same time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]
 
 namespace LoopTroupe.Game.Tests;
 

@@ -1,5 +1,4 @@
 using LoopTroupe.Content.Music;
-using Xunit.Abstractions;
 
 namespace LoopTroupe.Content.Tests.Music;
 

@@ -2,7 +2,6 @@ using LoopTroupe.Content.Music;
 using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Testing;
-using Xunit.Abstractions;
 
 namespace LoopTroupe.Content.Tests.Music;
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LoopTroupe.Content.Tests.Stage;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace LoopTroupe.Content.Tests.Stage;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class StageWindowFactAttribute : FactAttribute
 {
-    public StageWindowFactAttribute()
+    public StageWindowFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (RealWindow.MissingReason() is { } missing && Environment.GetEnvironmentVariable("LOOPTROUPE_REQUIRE_WINDOW") != "1") Skip = missing;
     }

@@ -3,7 +3,6 @@ using LoopTroupe.Desktop.Audio;
 using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Testing;
-using Xunit.Abstractions;
 
 namespace LoopTroupe.Desktop.Tests.Audio;
 
@@ -19,7 +18,7 @@ public sealed class DeviceOutputTests(SoundServer server, ITestOutputHelper outp
     [Fact]
     public void A_volume_change_on_the_main_thread_reaches_the_speakers_at_once()
     {
-        if (!ServerReady()) return;
+        RequireServer();
         using var rig = Rig.Open(server);
         var clock = Stopwatch.StartNew();
         using var capture = new MonitorCapture(server, clock);
@@ -50,7 +49,7 @@ public sealed class DeviceOutputTests(SoundServer server, ITestOutputHelper outp
     [Fact]
     public void A_steady_tone_plays_without_gaps()
     {
-        if (!ServerReady()) return;
+        RequireServer();
         using var rig = Rig.Open(server);
         rig.Tone.Volume = 1f;
         rig.Test.Step();
@@ -69,8 +68,7 @@ public sealed class DeviceOutputTests(SoundServer server, ITestOutputHelper outp
     {
         if (File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards"))
         {
-            output.WriteLine("Not run: this machine has a sound card, which the audio library would open without any server.");
-            return;
+            Assert.Skip("this machine has a sound card, which the audio library would open without any server");
         }
         SoundServer.PointNowhere(Path.Combine(Path.GetTempPath(), "looptroupe-no-such-server"));
         try
@@ -86,12 +84,11 @@ public sealed class DeviceOutputTests(SoundServer server, ITestOutputHelper outp
         }
     }
 
-    bool ServerReady()
+    void RequireServer()
     {
-        if (server.Unavailable is null) return true;
+        if (server.Unavailable is null) return;
         Assert.False(SoundServer.Required, $"LOOPTROUPE_REQUIRE_WINDOW=1 but no sound server: {server.Unavailable}");
-        output.WriteLine($"Skipped: {server.Unavailable}");
-        return false;
+        Assert.Skip(server.Unavailable);
     }
 
     /// <summary>The game's audio on the device with a muted 1 kHz tone looping.</summary>
