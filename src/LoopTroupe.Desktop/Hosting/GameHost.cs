@@ -43,7 +43,7 @@ internal sealed class GameHost
         Engine = new Engine(buildList, log, Settings, Device);
         Notes = Engine.Scenes.Kept.CreateObject("PlayerNotes").AddBehaviour<PlayerNotes>();
         if (settingsProblem is not null) Notes.Post("Settings not saved", $"Your settings cannot be saved: {settingsProblem}. Changes last until you quit.");
-        Audio = DesktopAudio.Open(log, options.Headless);
+        Audio = OpenAudio(options.Headless, log);
         Audio.RecordingFolder = folders.Music;
         Engine.AddSystem(Audio);
         if (options.RecordPath is { } wav) Audio.StartRecording(wav);
@@ -130,6 +130,14 @@ internal sealed class GameHost
         // Stops the device and finishes any recording before the process ends.
         Audio.Dispose();
         Log.Info($"Stopped after {FramesRun} frames.");
+    }
+
+    /// <summary>The audio output; the window library's and sound libraries' own lines go to the log, not the console.</summary>
+    static AudioSystem OpenAudio(bool headless, Log log)
+    {
+        if (headless) return DesktopAudio.Open(log, headless: true);
+        RaylibMessages.Install(log);
+        return NativeStderr.Capture(() => DesktopAudio.Open(log, headless: false), line => log.Info("Sound library: " + line));
     }
 
     /// <summary>Opens the settings in <paramref name="folder"/>; returns why they cannot be saved there, or null.</summary>

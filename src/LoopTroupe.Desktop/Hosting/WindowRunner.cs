@@ -12,7 +12,7 @@ internal static class WindowRunner
 {
     public static int Run(GameHost host, LaunchOptions options)
     {
-        using var window = GameWindow.Open(host.Log);
+        using var window = GameWindow.Open(host.Log, host.Folders.Pictures);
         using var renderer = new DrawListRenderer(FontSet.Load(host.Log));
         host.Engine.FontMetrics = renderer.Metrics;
         var shake = new ViewShake(new Random());

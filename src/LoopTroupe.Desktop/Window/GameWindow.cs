@@ -19,11 +19,14 @@ internal sealed class GameWindow : IDisposable
     readonly Log log;
     readonly FrameErrors drawErrors;
     readonly WindowInput input = new();
+    readonly string? picturesFolder;
     long frame;
+    bool screenshotAsked;
 
-    GameWindow(Log log)
+    GameWindow(Log log, string? picturesFolder)
     {
         this.log = log;
+        this.picturesFolder = picturesFolder;
         drawErrors = new FrameErrors(log);
     }
 
@@ -35,10 +38,9 @@ internal sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window; throws when the system cannot give us one.</summary>
-    public static GameWindow Open(Log log)
+    /// <summary>Opens the window; throws when the system cannot give us one. The screenshot key saves into <paramref name="picturesFolder"/>.</summary>
+    public static GameWindow Open(Log log, string? picturesFolder)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be created (is OpenGL available?)");
@@ -48,7 +50,7 @@ internal sealed class GameWindow : IDisposable
         // Vsync is not everywhere (a virtual screen draws as fast as it can): cap the rate as well.
         Raylib.SetTargetFPS(60);
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
-        return new GameWindow(log);
+        return new GameWindow(log, picturesFolder);
     }
 
     /// <summary>Fits the view to the window's current size, passes this frame's input on, and handles the window's own keys.</summary>
@@ -60,6 +62,7 @@ internal sealed class GameWindow : IDisposable
         Viewport = Viewport.Fit(Size.Width, Size.Height);
         input.Read(engineInput, Viewport);
         if (input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        screenshotAsked |= Raylib.IsKeyPressed(KeyboardKey.F12);
         return Viewport;
     }
 
@@ -78,36 +81,59 @@ internal sealed class GameWindow : IDisposable
         {
             drawErrors.Failed("Drawing", frame, e);
         }
+        if (screenshotAsked) TakeScreenshot();
         Raylib.EndDrawing();
     }
 
     /// <summary>Draws <paramref name="list"/> once more, unshaken, and saves the picture as a PNG.</summary>
     public void SaveScreenshot(DrawListRenderer renderer, DrawList list, string path)
     {
-        string full = Path.GetFullPath(path);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.Draw(list, Viewport, Vector2.Zero);
+        Capture(path);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The screenshot key: this frame as a new PNG in the pictures folder, told on the alert panel.</summary>
+    void TakeScreenshot()
+    {
+        screenshotAsked = false;
+        string? problem = picturesFolder is null ? "there is no pictures folder" : UsableFolder.Prepare(picturesFolder);
+        string? saved = problem is null ? Capture(NewScreenshotPath(picturesFolder!)) : null;
+        if (problem is not null) log.Error($"Could not save the screenshot: {problem}");
+        if (saved is not null) PlayerNotes.Flash("Screenshot", "Saved as " + saved);
+        else PlayerNotes.Flash("Screenshot", "The screenshot could not be saved: see the log.");
+    }
+
+    /// <summary>"looptroupe-YYYYMMDD-HHMMSS.png" in <paramref name="folder"/>, numbered when that name is taken.</summary>
+    static string NewScreenshotPath(string folder)
+    {
+        string stem = Path.Combine(folder, $"looptroupe-{DateTime.Now:yyyyMMdd-HHmmss}");
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        return path;
+    }
+
+    /// <summary>Saves what has been drawn so far in this frame; logs where it went, or why it did not. Returns the full path when saved.</summary>
+    string? Capture(string path)
+    {
+        string full = Path.GetFullPath(path);
         // Read the finished picture before it is shown: after the swap the back buffer is undefined.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool saved = false;
+        string? problem;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            saved = Raylib.ExportImage(image, full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Could not save the screenshot {path}: {e.Message}");
+            problem = PngFile.Write(image, full);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
-        Raylib.EndDrawing();
-        if (saved) log.Info($"Screenshot saved to {full}.");
-        else log.Error($"Could not save the screenshot {path}.");
+        if (problem is null) log.Info($"Screenshot saved to {full}.");
+        else log.Error($"Could not save the screenshot {path}: {problem}");
+        return problem is null ? full : null;
     }
 
     public void Dispose() => Raylib.CloseWindow();

@@ -10,11 +10,11 @@ internal sealed class RunningGame : IDisposable
     readonly Task<string> stdout, stderr;
 
     /// <param name="environment">More environment entries for the game (null removes one).</param>
-    public RunningGame(IEnumerable<string> args, string display, string logPath, IReadOnlyDictionary<string, string?>? environment = null)
+    public RunningGame(IEnumerable<string> args, string display, string logPath, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         LogPath = logPath;
         var entries = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display };
-        process = GameProcess.Start(args, entries);
+        process = GameProcess.Start(args, entries, workingDirectory);
         stdout = process.StandardOutput.ReadToEndAsync();
         stderr = process.StandardError.ReadToEndAsync();
     }

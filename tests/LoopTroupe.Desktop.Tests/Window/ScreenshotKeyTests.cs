@@ -1,0 +1,65 @@
+using LoopTroupe.Desktop.Hosting;
+using LoopTroupe.Desktop.Tests.Support;
+
+namespace LoopTroupe.Desktop.Tests.Window;
+
+/// <summary>F12 in the window: the game's own screenshot in the pictures folder, and nothing from the window library in the working folder.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenshotKeyTests(VirtualScreen screen) : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [WindowFact(needsInput: true)]
+    public void F12_saves_into_the_pictures_folder_and_says_where_while_ctrl_f12_leaves_the_working_folder_alone()
+    {
+        string display = screen.RequireDisplay(), report = folder.File("scene.json"), log = folder.File("game.log");
+        string home = folder.File("home"), work = folder.File("work");
+        Directory.CreateDirectory(home);
+        Directory.CreateDirectory(work);
+        string pictures = Path.Combine(home, "Pictures");
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_STATE_HOME"] = null };
+        using var game = new RunningGame(["--offline", "--scene", "ModeSelection", "--inspect", report, "--log", log], display, log, environment, work);
+        var xdo = new XDoTool(display);
+        string window = game.WaitForWindow(xdo);
+        xdo.Focus(window);
+        game.WaitForScene(report, "ModeSelection");
+        // The hub's first frames are slow; a key held for less than a frame is the window input's own matter.
+        Thread.Sleep(1000);
+
+        Press(xdo, "F12");
+        game.WaitForLog(lines => lines.Any(l => l.StartsWith("Screenshot saved to " + pictures, StringComparison.Ordinal)), "the screenshot saved");
+        // The window library's own keys: a capture, and a GIF recording started and stopped.
+        foreach (int _ in new[] { 1, 2 })
+        {
+            xdo.KeyDown("ctrl");
+            Press(xdo, "F12");
+            xdo.KeyUp("ctrl");
+            Thread.Sleep(500);
+        }
+        game.WaitForLog(lines => lines.Count(l => l.StartsWith("Screenshot saved to ", StringComparison.Ordinal)) == 3, "three screenshots of ours");
+        var result = game.Stop();
+
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
+        Assert.Empty(Directory.GetFileSystemEntries(work));
+        string[] shots = Directory.GetFiles(pictures, "*.png");
+        Assert.Equal(3, shots.Length);
+        Assert.All(shots, shot => Assert.Equal((1280, 720), Size(PngImage.Load(shot))));
+        Assert.All(shots, shot => Assert.Matches(@"looptroupe-\d{8}-\d{6}(-\d+)?\.png$", shot));
+        // The alert that says where the last one went still shows when the game is stopped.
+        var last = SceneReport.Load(report);
+        string? message = last.ObjectAt("AlertCanvas/AlertPanel/DialogueBox/Message").GetProperty("text").GetString();
+        Assert.StartsWith("Saved as " + pictures + "/looptroupe-", message);
+        Assert.Contains(message!["Saved as ".Length..], shots);
+    }
+
+    static void Press(XDoTool xdo, string key)
+    {
+        xdo.KeyDown(key);
+        Thread.Sleep(150);
+        xdo.KeyUp(key);
+    }
+
+    static (int, int) Size(PngImage image) => (image.Width, image.Height);
+}
