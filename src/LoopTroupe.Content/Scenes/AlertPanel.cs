@@ -15,6 +15,7 @@ public static class AlertPanel
     {
         var canvas = UiKit.Canvas(scene, "AlertCanvas", sortOrder: 50);
         var panel = UiKit.Fill(canvas, "AlertPanel", Palette.Dimmer);
+        panel.AddBehaviour<ModalLayer>();
         var box = panel.CreateUIChild("DialogueBox");
         box.Rect().Place(UiKit.Centre, Vector2.Zero, new Vector2(900, 300));
         // The box's look follows its size: a stretched rounded face with margins for title and buttons.

@@ -73,11 +73,12 @@ internal static class MenuScreen
         title.Object.SetAsLastSibling();
     }
 
-    /// <summary>A full-screen modal: a dimmer that catches taps and a centred panel over it, both under one root.</summary>
+    /// <summary>A full-screen modal layer: a dimmer and a centred panel over it, both under one root that takes all input while shown.</summary>
     public static (SceneObject Root, SceneObject Dimmer, SceneObject Panel) Modal(SceneObject canvas, string name, Vector2 panelSize)
     {
         var root = canvas.CreateUIChild(name);
         root.Rect().Stretch();
+        root.AddBehaviour<ModalLayer>();
         var dimmer = UiKit.Dimmer(root);
         return (root, dimmer, UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, panelSize));
     }

@@ -71,6 +71,8 @@ internal sealed class AdOverlay(AdNetwork network)
         var anchor = AdWidgets.Anchor(view.Position);
 
         var root = EnsureRoot().CreateUIChild("Banner " + view.AdUnitId);
+        // Banners lie below a full-screen ad on the same canvas, even one put up before this banner first showed.
+        root.SetAsFirstSibling();
         root.Rect().Place(anchor, Vector2.Zero, size, anchor);
         root.AddBehaviour<Image>().Color = creative.Accent;
         root.AddBehaviour<Button>().OnClick.AddListener(view.Click);

@@ -133,7 +133,8 @@ internal sealed class FullScreenPresenter(AdNetwork network, AdOverlay overlay)
         var creative = ad.Creative;
         panel = overlay.EnsureRoot().CreateUIChild("FullScreenAd");
         panel.Rect().Stretch();
-        panel.AddBehaviour<Image>().Color = new Color(0, 0, 0, 0.92f); // blocks the pointer from the game below
+        panel.AddBehaviour<Image>().Color = new Color(0, 0, 0, 0.92f);
+        panel.AddBehaviour<ModalLayer>(); // the ad takes every tap and key until it closes
 
         var card = AdWidgets.Panel(panel, "Card", creative.Accent);
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 760));

@@ -22,6 +22,7 @@ internal sealed class ConsentForm(Engine engine, ConsentService service)
         if (IsShown) return;
         var root = engine.Scenes.Kept.CreateUIObject("ConsentForm");
         root.AddBehaviour<Canvas>().SortOrder = SortOrder;
+        root.AddBehaviour<ModalLayer>();
         var dim = Panel(root, "Backdrop", new Color(0, 0, 0, 0.7f));
         dim.Rect().Stretch();
 

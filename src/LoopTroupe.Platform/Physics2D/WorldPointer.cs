@@ -1,6 +1,7 @@
 using System.Numerics;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.UI;
 
 namespace LoopTroupe.Platform.Physics2D;
 
@@ -56,7 +57,9 @@ public sealed class WorldPointer : IFrameSystem
             // A release and a new press between two frames: the old gesture ends before the new one.
             if (Pressed is not null) EndGesture();
             var point = PointerWorldPosition(engine);
-            Pressed = point is { } p ? TopmostAt(new Vector2(p.X, p.Y)) : null;
+            // A press under a shown modal layer belongs to the layer, not to the world below it.
+            bool underModal = engine.GetSystem<UIEventSystem>() is { TopModal: not null };
+            Pressed = point is { } p && !underModal ? TopmostAt(new Vector2(p.X, p.Y)) : null;
             if (Pressed is not null)
             {
                 pressedNow = true;

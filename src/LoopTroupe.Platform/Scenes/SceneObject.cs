@@ -87,6 +87,14 @@ public sealed class SceneObject
         list.Add(this);
     }
 
+    /// <summary>Puts this object first among its siblings, so it draws below them.</summary>
+    public void SetAsFirstSibling()
+    {
+        var list = Parent?.children ?? Scene.RootList;
+        list.Remove(this);
+        list.Insert(0, this);
+    }
+
     public T AddBehaviour<T>() where T : Behaviour, new() => AddBehaviour(new T());
 
     public T AddBehaviour<T>(T behaviour) where T : Behaviour

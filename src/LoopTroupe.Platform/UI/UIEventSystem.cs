@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Scenes;
 
 namespace LoopTroupe.Platform.UI;
@@ -7,12 +8,16 @@ namespace LoopTroupe.Platform.UI;
 /// Delivers the pointer to UI elements each frame, right after input is read: hover enter and
 /// exit, down and up to the element pressed, a click when press and release land on the same
 /// element without a drag, and drag begin, move and end once the pointer has moved past the
-/// drag threshold. Only shown elements under groups that block the pointer are hit.
+/// drag threshold. Only shown elements under groups that block the pointer are hit, and while a
+/// modal layer is shown nothing drawn below it. It also decides which components the keys reach
+/// (see <see cref="ModalKeys"/>).
 /// </summary>
 public sealed class UIEventSystem : IFrameSystem
 {
     readonly UITree tree = new();
     readonly PointerEventData data = new();
+    /// <summary>Per key: the modal layer on top when it was last pressed (null: the screen).</summary>
+    readonly SceneObject?[] keyOwners = new SceneObject?[Enum.GetValues<Key>().Length];
 
     SceneObject? hovered, pressed, clickTarget, dragTarget;
     bool dragging;
@@ -20,10 +25,23 @@ public sealed class UIEventSystem : IFrameSystem
     /// <summary>The object under the pointer at the last step, if any.</summary>
     public SceneObject? Hovered => hovered;
 
+    /// <summary>The shown modal layer on top at the last step, or null when the screen itself has the input.</summary>
+    public SceneObject? TopModal => tree.TopModal;
+
+    /// <summary>
+    /// Whether <paramref name="key"/> reaches a component on <paramref name="reader"/>: the reader
+    /// lies inside the top modal layer (anywhere, when none is shown), and that layer was on top
+    /// when the key went down; a key that went down on another layer reaches no one until let go.
+    /// </summary>
+    public bool KeyReaches(Key key, SceneObject reader) =>
+        keyOwners[(int)key] == tree.TopModal && ModalLayer.Contains(tree.TopModal, reader);
+
     public void Step(Engine engine)
     {
         tree.Collect(engine);
         var input = engine.Input;
+        for (int k = 0; k < keyOwners.Length; k++)
+            if (input.IsKeyPressed((Key)k)) keyOwners[k] = tree.TopModal;
         var position = input.PointerPosition;
         var hit = Raycast(position, out var hitCanvas);
         data.Position = position;
@@ -77,15 +95,17 @@ public sealed class UIEventSystem : IFrameSystem
         Send<IPointerEnterHandler>(hovered, static (h, d) => h.OnPointerEnter(d));
     }
 
-    /// <summary>The topmost hittable graphic under a screen point: last canvas first, last drawn first.</summary>
+    /// <summary>The topmost hittable graphic under a screen point, above the top modal layer's start: last canvas first, last drawn first.</summary>
     SceneObject? Raycast(Vector2 screenPoint, out Canvas? canvas)
     {
+        int floor = tree.TopModalStart;
         for (int c = tree.CanvasCount - 1; c >= 0; c--)
         {
             canvas = tree.CanvasAt(c);
             var camera = canvas.EventCamera;
             var (start, end) = tree.GraphicsOf(c);
-            for (int i = end - 1; i >= start; i--)
+            if (end <= floor) break;
+            for (int i = end - 1; i >= Math.Max(start, floor); i--)
             {
                 var graphic = tree.Graphics[i];
                 if (!graphic.RaycastTarget || !tree.IsHittable(i)) continue;

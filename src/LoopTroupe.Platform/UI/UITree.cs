@@ -5,8 +5,8 @@ namespace LoopTroupe.Platform.UI;
 /// <summary>
 /// The shown canvases of the loaded scenes, back to front, each placed for this frame, and their
 /// shown graphics in drawing order, each with what the canvas groups above it say (alpha, whether
-/// the pointer may hit it), gathered on the way down so no graphic walks its parents. Reused from
-/// frame to frame, so collecting allocates nothing.
+/// the pointer may hit it), gathered on the way down so no graphic walks its parents, and the
+/// modal layer on top. Reused from frame to frame, so collecting allocates nothing.
 /// </summary>
 internal sealed class UITree
 {
@@ -26,6 +26,12 @@ internal sealed class UITree
 
     public List<Graphic> Graphics => graphics;
 
+    /// <summary>The shown modal layer drawn last, the one on top; null when none is shown.</summary>
+    public SceneObject? TopModal { get; private set; }
+
+    /// <summary>Where the top modal layer's graphics begin in <see cref="Graphics"/>: nothing before it can be hit (0 without one).</summary>
+    public int TopModalStart { get; private set; }
+
     /// <summary>Alpha of graphic <paramref name="index"/> after every canvas group above it.</summary>
     public float AlphaOf(int index) => alphas[index];
 
@@ -39,6 +45,8 @@ internal sealed class UITree
         alphas.Clear();
         hittable.Clear();
         canvasStarts.Clear();
+        TopModal = null;
+        TopModalStart = 0;
         foreach (var scene in engine.Scenes.Loaded)
         {
             var roots = scene.Roots;
@@ -75,8 +83,15 @@ internal sealed class UITree
             hits &= group.BlocksRaycasts;
         }
         var behaviours = obj.Behaviours;
+        int start = graphics.Count;
         for (int i = 0; i < behaviours.Count; i++)
         {
+            // Walked in drawing order, so the last modal layer met is the one on top.
+            if (behaviours[i] is ModalLayer { IsActiveAndEnabled: true })
+            {
+                TopModal = obj;
+                TopModalStart = start;
+            }
             if (behaviours[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
             graphics.Add(graphic);
             alphas.Add(alpha);

@@ -15,19 +15,19 @@ namespace LoopTroupe.Content.Tests.Scenes;
 public class RoadTests
 {
     /// <summary>The whole game headless: the build list, the frame stages the window runs, an ad network that answers inline.</summary>
-    static TestEngine Game(SettingsStore? settings = null)
+    internal static TestEngine Game(SettingsStore? settings = null, bool consentRequired = false)
     {
         ContentStatics.Reset();
         var test = new TestEngine(SceneCatalogue.Create(), settings);
         FrameSystems.AddTo(test.Engine);
         AdNetwork.Install(test.Engine, new AdNetworkSettings { Delivery = AdDelivery.Inline });
-        ConsentService.Install(test.Engine).RegionRequiresConsent = false;
+        ConsentService.Install(test.Engine).RegionRequiresConsent = consentRequired;
         test.Engine.Scenes.Load(0);
         test.Step();
         return test;
     }
 
-    static void TapObject(TestEngine test, string name)
+    internal static void TapObject(TestEngine test, string name)
     {
         var obj = test.Engine.Scenes.Find(name);
         Assert.True(obj is not null, $"no shown object named {name} in {test.Active!.Name}");

@@ -115,20 +115,21 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         // A picked card that is being dragged or has been placed is no longer picked.
         if (Picked != 0 && IconOf(Picked) is { } picked && (picked.characterAssigned || picked.GetBehaviour<CanvasGroup>() is { BlocksRaycasts: false }))
             Picked = 0;
-        if (!Blocked()) ReadKeys(input);
+        if (!Blocked()) ReadKeys();
         ShowMarkers();
     }
 
-    void ReadKeys(InputState input)
+    /// <summary>Keys through the modal layers: none reaches the stage under an ad or a dialog.</summary>
+    void ReadKeys()
     {
-        bool back = input.IsKeyHeld(Key.LeftShift);
-        if (input.IsKeyPressed(Key.Tab)) Tab(back ? -1 : 1);
-        if (input.IsKeyPressed(Key.Right)) Move(1);
-        if (input.IsKeyPressed(Key.Left)) Move(-1);
-        if (input.IsKeyPressed(Key.Up)) Focus(slots: true);
-        if (input.IsKeyPressed(Key.Down)) Focus(slots: false);
-        if (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space)) Activate();
-        if (input.IsKeyPressed(Key.Delete) || input.IsKeyPressed(Key.Backspace)) RemoveFocused();
+        bool back = this.KeyHeld(Key.LeftShift);
+        if (this.KeyPressed(Key.Tab)) Tab(back ? -1 : 1);
+        if (this.KeyPressed(Key.Right)) Move(1);
+        if (this.KeyPressed(Key.Left)) Move(-1);
+        if (this.KeyPressed(Key.Up)) Focus(slots: true);
+        if (this.KeyPressed(Key.Down)) Focus(slots: false);
+        if (this.KeyPressed(Key.Enter) || this.KeyPressed(Key.Space)) Activate();
+        if (this.KeyPressed(Key.Delete) || this.KeyPressed(Key.Backspace)) RemoveFocused();
     }
 
     bool Blocked()

@@ -1,5 +1,6 @@
 using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.UI;
 
 namespace LoopTroupe.Game;
 
@@ -18,7 +19,7 @@ public sealed class ExitPopup : Behaviour
 
     protected override void OnUpdate()
     {
-        if (GameManager.Instance.ForUI || !Engine.Input.IsKeyHeld(Key.Escape)) return;
+        if (GameManager.Instance.ForUI || !this.KeyHeld(Key.Escape)) return;
         if (ExitPopBg.ActiveSelf || SettingPannal is { ActiveInHierarchy: true }) return;
         Engine.Log.Info("Exit Button Pressed");
         blackTexture.SetActive(true);

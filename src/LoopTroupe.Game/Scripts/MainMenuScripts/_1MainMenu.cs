@@ -1,11 +1,11 @@
 using System.Collections;
+using System.Numerics;
 using LoopTroupe.Platform.Device;
 using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Timing;
 using LoopTroupe.Platform.Tweening;
 using LoopTroupe.Platform.UI;
-using System.Numerics;
 
 namespace LoopTroupe.Game;
 
@@ -43,7 +43,7 @@ public sealed class _1MainMenu : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!Engine.Input.IsKeyReleased(Key.Escape) || GameManager.Instance.ForUI) return;
+        if (!this.KeyReleased(Key.Escape) || GameManager.Instance.ForUI) return;
         GameManager.Instance.ForUI = true;
         PlayClick();
         ExitPopup.SetActive(true);
