@@ -27,10 +27,10 @@ public class HeardSwitchTests
         return settings;
     }
 
-    /// <summary>From the launch through the splash, the title and the loading screen to the hub.</summary>
-    static HeardGame.Heard WalkToHub(HeardGame game) => game.ListenUntil(HubScreen.Name, 12);
+    /// <summary>The game listening, with no ad filled, so that no full-screen ad covers what a walk presses.</summary>
+    static WholeGame Game(SettingsStore settings) => new(settings: settings, ads: a => a.FillRate = 0, listening: true);
 
-    static void Switch(HeardGame game, string openButton, string switchButton)
+    static void Switch(WholeGame game, string openButton, string switchButton)
     {
         game.Tap(openButton);
         game.Tap(switchButton);
@@ -39,7 +39,7 @@ public class HeardSwitchTests
     }
 
     /// <summary>Places characters 1, 2, … by clicking a card and then a free spot, as the player may.</summary>
-    static void Place(HeardGame game, params (int Character, int Spot)[] placements)
+    static void Place(WholeGame game, params (int Character, int Spot)[] placements)
     {
         var handler = game.Engine.Scenes.FindBehaviour<CharacterHandler>()!;
         foreach (var (k, s) in placements)
@@ -53,11 +53,11 @@ public class HeardSwitchTests
     [Fact]
     public void Launched_with_the_music_stored_off_the_menus_are_silent_from_the_first_frame_until_the_switch_brings_the_music_in()
     {
-        using var game = new HeardGame(Stored(music: 0, sound: 1));
-        var way = WalkToHub(game);
-        Assert.True(way.Silent, $"splash to hub: {way}");
-        var hub = game.Listen(2);
-        Assert.True(hub.Silent, $"hub: {hub}");
+        var game = Game(Stored(music: 0, sound: 1));
+        game.ToHub();
+        game.Seconds(2);
+        var way = game.Ear!.Overall;
+        Assert.True(way.Silent, $"from the first frame through the splash, the title and the loading screen to the hub: {way}");
 
         Switch(game, "SettingsBtn", "MusicButton");
         var on = game.Listen(3);
@@ -65,24 +65,24 @@ public class HeardSwitchTests
     }
 
     [Theory]
-    [InlineData("DayCard", StageScene.DayName)]
-    [InlineData("NightCard", StageScene.NightName)]
-    public void The_hub_music_is_heard_again_after_a_visit_to_either_stage(string card, string stage)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hub_music_is_heard_again_after_a_visit_to_either_stage(bool night)
     {
         var settings = Stored(music: 1, sound: 1);
         settings.SetInt(StoredKeys.Unlock(HubScreen.NightStageItem), 1);
-        using var game = new HeardGame(settings);
-        WalkToHub(game);
+        var game = Game(settings);
+        game.ToHub();
         var before = game.Listen(3);
         Assert.True(before.RmsDb > MusicDb, $"hub before: {before}");
 
-        game.Tap(game.Shown(card).FindChild("PlayBtn")!);
-        game.ListenUntil(stage);
+        game.ToStage(night);
+        string stage = game.Scene;
         var onStage = game.Listen(2);
         Assert.True(onStage.Silent, $"{stage} before any placement: {onStage}");
 
         game.Tap("BackBtn");
-        game.ListenUntil(HubScreen.Name);
+        game.UntilScene(HubScreen.Name);
         var after = game.Listen(3);
         Assert.True(after.RmsDb > MusicDb && Math.Abs(after.RmsDb - before.RmsDb) < 3, $"hub before: {before}; after {stage}: {after}");
         var panel = game.Engine.Scenes.FindBehaviour<SettingPopup22>(includeHidden: true)!;
@@ -94,11 +94,12 @@ public class HeardSwitchTests
     [InlineData("VolumeButton", true)]
     public void Each_hub_switch_silences_what_its_label_names(string button, bool musicHeard)
     {
-        using var game = new HeardGame(Stored(music: 1, sound: 1));
-        WalkToHub(game);
+        var game = Game(Stored(music: 1, sound: 1));
+        game.ToHub();
+        var before = game.Listen(3);
         Switch(game, "SettingsBtn", button);
-        var hub = game.Listen(3);
-        Assert.True(musicHeard ? hub.RmsDb > MusicDb : hub.Silent, $"hub after {button}: {hub}");
+        var after = game.Listen(3);
+        Assert.True(musicHeard ? Math.Abs(after.RmsDb - before.RmsDb) < 3 : after.Silent, $"hub before: {before}; after {button}: {after}");
     }
 
     [Theory]
@@ -106,10 +107,9 @@ public class HeardSwitchTests
     [InlineData("VolumeButton", true)]
     public void Each_stage_switch_silences_what_its_label_names_and_the_song_comes_back_in_step(string button, bool songHeard)
     {
-        using var game = new HeardGame(Stored(music: 1, sound: 1));
-        WalkToHub(game);
-        game.Tap("PlayBtn");
-        game.ListenUntil(StageScene.DayName);
+        var game = Game(Stored(music: 1, sound: 1));
+        game.ToHub();
+        game.ToStage(night: false);
         Place(game, (1, 0), (2, 1));
         var song = game.Listen(2);
         Assert.True(song.RmsDb > MusicDb, $"the song of two: {song}");
@@ -129,19 +129,41 @@ public class HeardSwitchTests
         Assert.All(loops, l => Assert.Equal(loops[0].TimeSamples, l.TimeSamples));
     }
 
+    [Fact]
+    public void With_music_and_sound_stored_off_a_whole_stage_played_is_digital_silence_until_the_music_is_switched_on()
+    {
+        var game = Game(Stored(music: 0, sound: 0));
+        game.ToHub();
+        game.ToStage(night: false);
+        // Placements start the song (held by the music switch), the figures step in and sing their entrance, the clicks play.
+        var played = game.Ear!.While(() =>
+        {
+            Place(game, (1, 0), (2, 1), (3, 2));
+            game.Seconds(3);
+        });
+        Assert.True(played.Silent, $"three placements: {played}");
+
+        Switch(game, "SettingBtn", "MusicButton");
+        var on = game.Listen(2);
+        Assert.True(on.RmsDb > MusicDb, $"music switched on: {on}");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
     public void Every_click_on_the_hub_and_the_stage_follows_the_sound_switch(int sound)
     {
         // The music off, so that a click is all there is to hear.
-        using var game = new HeardGame(Stored(music: 0, sound: sound));
-        WalkToHub(game);
+        var game = Game(Stored(music: 0, sound: sound));
+        game.ToHub();
         var heard = new List<string>();
         void Press(string what, Action press)
         {
-            press();
-            var click = game.Listen(0.3);
+            var click = game.Ear!.While(() =>
+            {
+                press();
+                game.Seconds(0.3);
+            });
             if (click.Silent == (sound == 1)) heard.Add($"{what}: {click}");
         }
 
@@ -154,8 +176,8 @@ public class HeardSwitchTests
             game.Test.KeyUp(Key.Escape);
             game.Tap("NoBtn");
         });
-        Press("the day card's play", () => game.Tap("PlayBtn"));
-        game.ListenUntil(StageScene.DayName);
+        Press("the day card's play", () => game.Tap("DayCard/PlayBtn"));
+        game.UntilScene(StageScene.DayName);
         game.Listen(0.5);
         Press("the stage's back button", () => game.Tap("BackBtn"));
         Assert.True(heard.Count == 0, (sound == 1 ? "silent with the sound on: " : "heard with the sound off: ") + string.Join("; ", heard));

@@ -20,12 +20,14 @@ sealed class WholeGame
     public readonly AdNetwork Network;
     public readonly ConsentService Consent;
 
-    public WholeGame(bool consentRequired = false, SettingsStore? settings = null, Action<AdNetworkSettings>? ads = null)
+    /// <param name="listening">With the mixer rendering every frame's sound, heard through <see cref="Ear"/>.</param>
+    public WholeGame(bool consentRequired = false, SettingsStore? settings = null, Action<AdNetworkSettings>? ads = null, bool listening = false)
     {
         ContentStatics.Reset();
         var adSettings = new AdNetworkSettings { Delivery = AdDelivery.Inline };
         ads?.Invoke(adSettings);
         Test = new TestEngine(SceneCatalogue.Create(), settings);
+        if (listening) Ear = new MixEar(Test.Engine);
         FrameSystems.AddTo(Test.Engine);
         Network = AdNetwork.Install(Test.Engine, adSettings);
         Consent = ConsentService.Install(Test.Engine);
@@ -35,6 +37,9 @@ sealed class WholeGame
     }
 
     public Engine Engine => Test.Engine;
+
+    /// <summary>The mix as it leaves the mixer, when the game was made listening.</summary>
+    public MixEar? Ear { get; }
 
     public string Scene => Test.Active!.Name;
 
@@ -66,6 +71,9 @@ sealed class WholeGame
     }
 
     public void Seconds(double seconds) => Test.StepSeconds(seconds);
+
+    /// <summary>Runs <paramref name="seconds"/> of the game and tells what was heard meanwhile.</summary>
+    public MixEar.Heard Listen(double seconds) => Ear!.While(() => Seconds(seconds));
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="limitSeconds"/> of game time.</summary>
     public void Until(Func<bool> done, string what, double limitSeconds = 15)

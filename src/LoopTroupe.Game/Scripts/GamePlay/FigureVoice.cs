@@ -7,8 +7,7 @@ namespace LoopTroupe.Game;
 /// A figure's own voice: it sings its accent when it steps on stage and again on the first beat
 /// of every <see cref="everyBars"/>-th bar (offset by <see cref="barOffset"/>, so a troupe takes
 /// turns rather than shouting at once). It sings through the figure's audio source, so the
-/// popup's figure-mute silences it. It keeps quiet while the game is paused, and while the song
-/// is (the bar accents follow the song's clock, which stops with it).
+/// popup's figure-mute silences it. It keeps quiet while the game is paused.
 /// </summary>
 public sealed class FigureVoice : Behaviour
 {
@@ -34,8 +33,7 @@ public sealed class FigureVoice : Behaviour
         if (entering)
         {
             entering = false;
-            // The voice is part of the song: while the music switch holds the song, it keeps quiet too.
-            if (SoundManager.instance is not { IsSongPaused: true }) voice.Play();
+            voice.Play();
             if (clock is not null) lastBar = clock.BarNumber;
             return;
         }
