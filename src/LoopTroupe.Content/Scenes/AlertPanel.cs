@@ -18,9 +18,12 @@ public static class AlertPanel
         panel.AddBehaviour<ModalLayer>();
         var box = panel.CreateUIChild("DialogueBox");
         box.Rect().Place(UiKit.Centre, Vector2.Zero, new Vector2(900, 300));
-        // The box's look follows its size: a stretched rounded face with margins for title and buttons.
+        // The box's look follows its size: a stretched rounded face reaching past the message by
+        // a margin at the sides and far enough up and down to hold the title and the buttons.
         var face = box.CreateUIChild("Face");
-        face.Rect().Stretch(inset: -80);
+        var faceRect = face.Rect().Stretch();
+        faceRect.SizeDelta = new Vector2(2 * 80, 130 + 170);
+        faceRect.AnchoredPosition = new Vector2(0, (130 - 170) / 2f);
         face.AddBehaviour(new Image { Sprite = Shapes.Panel(900, 460, 40, Palette.PanelTop, Palette.PanelBottom), RaycastTarget = false });
         var titleBox = box.CreateUIChild("TitleBox");
         titleBox.Rect().Place(UiKit.Top, new Vector2(0, 40), new Vector2(900, 80));
