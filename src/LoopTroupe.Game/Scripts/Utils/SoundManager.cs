@@ -28,12 +28,10 @@ public sealed class SoundManager : Behaviour
     public AudioClip[] arrayOfCheerUps = [];
     public AudioClip? LetsPlay, WrongMatchSound;
 
-    bool songPaused;
-
     protected override void OnCreate() => instance = this;
 
     /// <summary>True while the music switch holds the song (every character loop) where it is.</summary>
-    public bool IsSongPaused => songPaused;
+    public bool IsSongPaused { get; private set; }
 
     /// <summary>Plays <paramref name="clip"/> once on the effect source, over whatever it plays.</summary>
     public void PlayEffect(AudioClip? clip)
@@ -50,20 +48,20 @@ public sealed class SoundManager : Behaviour
         if ((uint)n >= (uint)loopHorrorSource.Length) return;
         var source = loopHorrorSource[n];
         source.Clip = clip;
-        if (!songPaused && !source.IsPlaying) source.Play();
+        if (!IsSongPaused && !source.IsPlaying) source.Play();
     }
 
     /// <summary>Holds every character loop where it is, all in the same frame, so they stay in step.</summary>
     public void PauseSong()
     {
-        songPaused = true;
+        IsSongPaused = true;
         foreach (var source in loopHorrorSource) source.Pause();
     }
 
     /// <summary>Lets the song go on: held loops resume, and loops given their track while it was paused start, all together.</summary>
     public void ResumeSong()
     {
-        songPaused = false;
+        IsSongPaused = false;
         foreach (var source in loopHorrorSource) Playback.ResumeOrStart(source);
     }
 
