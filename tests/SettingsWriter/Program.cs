@@ -22,9 +22,15 @@ while (true)
     }
 
     store.SetFloat(WriterBatch.FloatKey, WriterBatch.FloatFor(generation));
-    store.FlushIfDirty();
-    if (!announced)
+    if (announced)
     {
+        // Each pass is one frame of the game: the write goes to the background, as in play.
+        store.FlushInBackgroundIfDirty();
+    }
+    else
+    {
+        // The first pass is written and waited for, so the reader knows it is on disk.
+        store.FlushIfDirty();
         Console.Out.WriteLine(WriterBatch.FirstWriteLine);
         Console.Out.Flush();
         announced = true;

@@ -11,7 +11,7 @@ namespace LoopTroupe.Platform.Scenes;
 /// The heart of the game: owns the scenes, time, input and services, and runs one frame at a
 /// time on the main thread. Each frame: apply a pending scene load, latch input and deliver
 /// pointer events, start and tick components, step routines and delayed calls, step tweens, run
-/// the late systems (physics, audio, draw list), then write out changed settings.
+/// the late systems (physics, audio, draw list), then hand changed settings to the background writer.
 /// </summary>
 public sealed class Engine
 {
@@ -95,6 +95,6 @@ public sealed class Engine
         DelayedCalls.Step();
         Tweens.Step();
         foreach (var system in lateSystems) system.Step(this);
-        Settings.FlushIfDirty();
+        Settings.FlushInBackgroundIfDirty();
     }
 }

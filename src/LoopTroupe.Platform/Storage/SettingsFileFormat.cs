@@ -102,6 +102,12 @@ internal static class SettingsFileFormat
             problem = $"it is not valid JSON ({ex.Message})";
             return false;
         }
+        catch (InvalidOperationException ex)
+        {
+            // A key or text that no string can hold: bytes that are not UTF-8, or an escape of half a surrogate pair ("\uD800").
+            problem = $"it holds text that cannot be read ({ex.Message})";
+            return false;
+        }
     }
 
     // Returns the problem, or null when the root held a settings file.

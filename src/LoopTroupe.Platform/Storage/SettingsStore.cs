@@ -9,11 +9,13 @@ namespace LoopTroupe.Platform.Storage;
 /// reading a key as the other type returns the default, as if the key were absent.
 /// </para>
 /// <para>
-/// Writes are coalesced: a change (or <see cref="Save"/>) only marks the store dirty, and the engine
-/// calls <see cref="FlushIfDirty"/> once at the end of every frame, so a frame of many changes costs
-/// one file write. Files are replaced atomically, so a crash at any instant leaves the old settings
-/// or the new ones. I/O trouble never reaches the caller: a damaged file is kept aside and the game
-/// starts with defaults; an unwritable folder keeps the settings in memory and retries each flush.
+/// Writes are coalesced and kept off the main thread: a change (or <see cref="Save"/>) only marks
+/// the store dirty, and the engine calls <see cref="FlushInBackgroundIfDirty"/> once at the end of
+/// every frame, which hands the write to a pool thread; changes made while that write runs go out
+/// in one more. At quit, <see cref="FlushIfDirty"/> writes whatever is left and waits for it. Files
+/// are replaced atomically, so a kill at any instant leaves the old settings or the new ones. I/O
+/// trouble never reaches the caller: a damaged file is kept aside and the game starts with
+/// defaults; an unwritable folder keeps the settings in memory and retries each flush.
 /// </para>
 /// </summary>
 public sealed class SettingsStore
@@ -22,10 +24,22 @@ public sealed class SettingsStore
 
     private const string AppFolderName = "LoopTroupe";
 
+    // Far above any real settings file (a few hundred bytes); anything larger is not one of ours.
+    private const int MaxFileBytes = 1024 * 1024;
+
+    // Guards the values and the flags; never held while the disk is busy.
     private readonly object _gate = new();
+
+    // One file write at a time, each taking its snapshot inside, so the last write holds the newest values.
+    private readonly object _fileGate = new();
     private readonly Dictionary<string, SettingValue> _values;
     private readonly Log _log;
     private readonly bool _onDisk;
+    private readonly WriteBehind _background;
+
+    // The end-of-frame copy that the background writes; pending until a write has taken it.
+    private readonly Dictionary<string, SettingValue> _snapshot = new(StringComparer.Ordinal);
+    private bool _snapshotPending;
     private bool _dirty;
 
     // Set after an I/O failure has been logged, so a folder that stays unwritable costs one line, not one per frame.
@@ -37,6 +51,7 @@ public sealed class SettingsStore
         _log = log;
         _values = values;
         _onDisk = onDisk;
+        _background = new WriteBehind(WriteInBackground);
     }
 
     /// <summary>The settings file's full path; empty for an in-memory store.</summary>
@@ -114,10 +129,24 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the file now if anything changed (or <see cref="Save"/> was called) since the last write.
+    /// Writes the file now, on the calling thread, if anything changed (or <see cref="Save"/> was
+    /// called) since the last write; a write already running in the background is waited for first.
     /// Returns whether it wrote. A failed write is logged once and retried at the next call.
     /// </summary>
     public bool FlushIfDirty()
+    {
+        lock (_fileGate)
+        {
+            return WriteIfDirty(fromBackground: false);
+        }
+    }
+
+    /// <summary>
+    /// Takes a copy of the settings as they stand (the end of a frame, so a write never holds half
+    /// of a frame's changes), hands its write to a pool thread and returns at once; the engine calls
+    /// it every frame. Returns whether there was a change to write. A store in memory only counts.
+    /// </summary>
+    public bool FlushInBackgroundIfDirty()
     {
         lock (_gate)
         {
@@ -126,14 +155,84 @@ public sealed class SettingsStore
                 return false;
             }
 
-            if (_onDisk && !TryWriteFile())
+            _dirty = false;
+            if (!_onDisk)
+            {
+                WriteCount++;
+                return true;
+            }
+
+            // Refilled in place: no allocation once it has grown to the store's size.
+            _snapshot.Clear();
+            foreach (var (key, value) in _values)
+            {
+                _snapshot.Add(key, value);
+            }
+
+            _snapshotPending = true;
+        }
+
+        _background.Request();
+        return true;
+    }
+
+    // Called under the file lock. The caller's thread writes the values as they stand; the
+    // background writes the last frame's copy.
+    private bool WriteIfDirty(bool fromBackground)
+    {
+        byte[] bytes;
+        lock (_gate)
+        {
+            if (fromBackground ? !_snapshotPending : !_dirty && !_snapshotPending)
             {
                 return false;
             }
 
-            _dirty = false;
-            WriteCount++;
-            return true;
+            bytes = _onDisk ? SettingsFileFormat.Write(fromBackground ? _snapshot : _values) : [];
+            // Whatever is written now supersedes an older copy still waiting.
+            _snapshotPending = false;
+            if (!fromBackground)
+            {
+                _dirty = false;
+            }
+
+            if (!_onDisk)
+            {
+                WriteCount++;
+                return true;
+            }
+        }
+
+        bool written = TryWriteFile(bytes);
+        lock (_gate)
+        {
+            if (written)
+            {
+                WriteCount++;
+            }
+            else
+            {
+                // The next flush takes a fresh copy and tries again.
+                _dirty = true;
+            }
+        }
+
+        return written;
+    }
+
+    private void WriteInBackground()
+    {
+        try
+        {
+            lock (_fileGate)
+            {
+                WriteIfDirty(fromBackground: true);
+            }
+        }
+        catch (Exception ex)
+        {
+            // No caller to throw to on a pool thread; the values stay in memory.
+            _log.Error($"Could not save settings to {FilePath} ({ex.Message}).");
         }
     }
 
@@ -162,10 +261,9 @@ public sealed class SettingsStore
         }
     }
 
-    // Called under the lock.
-    private bool TryWriteFile()
+    // Called under the file lock.
+    private bool TryWriteFile(byte[] bytes)
     {
-        byte[] bytes = SettingsFileFormat.Write(_values);
         try
         {
             // The folder may have been missing or blocked at open, or deleted since.
@@ -194,41 +292,19 @@ public sealed class SettingsStore
 
     private static Dictionary<string, SettingValue> Load(string path, Log log, TimeProvider clock)
     {
-        byte[] bytes;
-        try
+        var contents = SmallFile.Read(path, MaxFileBytes);
+        if (contents.IsMissing)
         {
-            if (!File.Exists(path))
-            {
-                return new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (StorageFailure.IsIo(ex))
-        {
-            KeepAside(path, $"it could not be read: {ex.Message}", log, clock);
             return new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         }
 
-        if (SettingsFileFormat.TryRead(bytes, out var values, out string problem))
+        string problem = contents.Problem ?? "";
+        if (contents.Bytes is { } bytes && SettingsFileFormat.TryRead(bytes, out var values, out problem))
         {
             return values;
         }
 
-        KeepAside(path, problem, log, clock);
+        CorruptFileKeeper.KeepAside(path, "Settings file", problem, "started with default settings", log, clock.GetLocalNow());
         return new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-    }
-
-    private static void KeepAside(string path, string problem, Log log, TimeProvider clock)
-    {
-        try
-        {
-            string kept = CorruptFileKeeper.MoveAside(path, clock.GetLocalNow());
-            log.Error($"Settings file {path} is damaged ({problem}); moved it to {kept} and started with default settings.");
-        }
-        catch (Exception ex) when (StorageFailure.IsIo(ex))
-        {
-            log.Error($"Settings file {path} is damaged ({problem}) and could not be moved aside ({ex.Message}); started with default settings, and the next save replaces it.");
-        }
     }
 }

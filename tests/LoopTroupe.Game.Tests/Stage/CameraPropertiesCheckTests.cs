@@ -48,16 +48,43 @@ public class CameraPropertiesCheckTests
     }
 
     [Theory]
-    [InlineData(3.7f, 3.7f)]
-    [InlineData(-2f, -2f)]      // odd stored values are used unchanged
-    [InlineData(0f, 2.88f)]     // 0 means not fitted: fit again (float steps land just under 2.88)
-    public void A_stored_size_is_applied_without_measuring(float stored, float expected)
+    [InlineData(3.7f)]
+    [InlineData(0.5f)]   // the smallest size taken as it is
+    [InlineData(50f)]    // the largest
+    public void A_usable_stored_size_is_applied_without_measuring(float stored)
     {
         var settings = SettingsStore.InMemory();
         settings.SetFloat("CameraSize", stored);
-        var (_, camera, fit) = Stage(1f, settings);
-        Assert.Equal(expected, camera.OrthographicSize, 2);
-        if (stored != 0f) Assert.Equal(Vector3.Zero, fit.leftSide.Position);
+        var (test, camera, fit) = Stage(1f, settings);
+        Assert.Equal(stored, camera.OrthographicSize);
+        Assert.Equal(stored, CameraPropertiesCheck.cameraSize);
+        Assert.Equal(Vector3.Zero, fit.leftSide.Position);
+        Assert.DoesNotContain(test.LogLines, l => l.StartsWith("ERROR:", StringComparison.Ordinal));
+    }
+
+    // Each of these, used as it is, would blank the stage (NaN, infinite, huge), draw it upside
+    // down (negative) or blow a few pixels up to the whole screen (tiny). 0 means not fitted yet.
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(float.NaN, true)]
+    [InlineData(float.PositiveInfinity, true)]
+    [InlineData(float.NegativeInfinity, true)]
+    [InlineData(3e38f, true)]
+    [InlineData(50.01f, true)]
+    [InlineData(-2f, true)]
+    [InlineData(1e-6f, true)]
+    [InlineData(0.49f, true)]
+    public void An_unusable_stored_size_is_fitted_again_and_stored_again(float stored, bool logged)
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetFloat("CameraSize", stored);
+        var (test, camera, fit) = Stage(1f, settings);
+        // Float steps from 1 land just under 2.88 on a 16:9 screen.
+        Assert.Equal(2.88f, camera.OrthographicSize, 2);
+        Assert.Equal(camera.OrthographicSize, test.Settings.GetFloat("CameraSize"));
+        Assert.Equal(camera.OrthographicSize, CameraPropertiesCheck.cameraSize);
+        Assert.NotEqual(Vector3.Zero, fit.leftSide.Position);
+        Assert.Equal(logged ? 1 : 0, test.LogLines.Count(l => l.StartsWith("ERROR: The stored camera size", StringComparison.Ordinal)));
     }
 
     [Fact]

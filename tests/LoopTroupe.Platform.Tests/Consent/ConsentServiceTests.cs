@@ -5,6 +5,7 @@ using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Storage;
 using LoopTroupe.Platform.Testing;
+using LoopTroupe.Platform.Tests.Device;
 using LoopTroupe.Platform.Tests.Storage;
 using LoopTroupe.Platform.UI;
 
@@ -142,17 +143,71 @@ public sealed class ConsentServiceTests : IDisposable
         Assert.Equal(ConsentStatus.Required, f.Consent.ConsentStatus);
     }
 
+    // Anything but the exact words the game writes is no answer: the enum parser alone would take a
+    // number, a list of names or padding, read it as consent given and never show the form.
+    public static TheoryData<string, byte[]> ForeignConsentFiles => new()
+    {
+        { "not JSON", Text("not json at all") },
+        { "unknown word", Text("""{"status":"Maybe"}""") },
+        { "array", Text("[1,2,3]") },
+        { "no status", Text("""{"choice":"Consented"}""") },
+        { "number as text", Text("""{"status":"3"}""") },
+        { "number", Text("""{"status":3}""") },
+        { "list of names", Text("""{"status":"Required, NotRequired"}""") },
+        { "padded", Text("""{"status":" Obtained "}""") },
+        { "other case", Text("""{"status":"obtained"}""") },
+        { "list of choices", Text("""{"status":"Obtained","choice":"Consented, Declined"}""") },
+        { "bad byte in the status", [.. Text("{\"status\":\"Obtained"), 0xFF, .. Text("\"}")] },
+        { "half a surrogate pair", Text("""{"status":"\uD800"}""") },
+        { "over 64 KB", [.. Text("""{"status":"Obtained","choice":"Consented"}"""), .. Enumerable.Repeat((byte)' ', 64 * 1024)] },
+    };
+
     [Theory]
-    [InlineData("not json at all")]
-    [InlineData("{\"status\":\"Maybe\"}")]
-    [InlineData("[1,2,3]")]
-    public void A_damaged_consent_file_counts_as_no_answer_and_is_reported(string content)
+    [MemberData(nameof(ForeignConsentFiles))]
+    public void A_foreign_consent_file_is_kept_aside_and_the_form_is_shown_again(string kind, byte[] content)
+    {
+        File.WriteAllBytes(Path.Combine(folder.Path, "consent.json"), content);
+        var f = new Fixture(folder.Path);
+        Assert.Equal(ConsentStatus.Unknown, f.Consent.ConsentStatus);
+        Assert.False(f.Consent.CanRequestAds);
+        Assert.Contains("consent.json.corrupt-", Assert.Single(f.Test.LogLines, l => l.StartsWith("ERROR: Consent file", StringComparison.Ordinal)));
+        string kept = Assert.Single(Directory.GetFiles(folder.Path, "consent.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(kept));
+
+        f.Update();
+        var results = new List<ConsentFormError?>();
+        f.Consent.LoadAndShowConsentFormIfRequired(results.Add);
+        f.Run(0.6);
+        Assert.True(f.Consent.IsFormShown, kind);
+    }
+
+    [Theory]
+    [InlineData("""{"status":"Obtained","choice":"Consented"}""", ConsentStatus.Obtained, ConsentChoice.Consented)]
+    [InlineData("""{"status":"Obtained","choice":"Declined"}""", ConsentStatus.Obtained, ConsentChoice.Declined)]
+    [InlineData("""{"status":"NotRequired"}""", ConsentStatus.NotRequired, ConsentChoice.None)]
+    [InlineData("""{ "status" : "Required", "choice" : "None" }""", ConsentStatus.Required, ConsentChoice.None)]
+    [InlineData("""{"status":"Unknown","choice":"None"}""", ConsentStatus.Unknown, ConsentChoice.None)]
+    public void A_consent_file_in_the_game_s_own_words_is_read_back(string content, ConsentStatus status, ConsentChoice choice)
     {
         File.WriteAllText(Path.Combine(folder.Path, "consent.json"), content);
         var f = new Fixture(folder.Path);
-        Assert.Equal(ConsentStatus.Unknown, f.Consent.ConsentStatus);
-        Assert.Contains(f.Test.LogLines, l => l.StartsWith("ERROR: Consent file", StringComparison.Ordinal));
+        Assert.Equal(status, f.Consent.ConsentStatus);
+        Assert.Equal(choice, f.Consent.Choice);
+        Assert.DoesNotContain(f.Test.LogLines, l => l.StartsWith("ERROR:", StringComparison.Ordinal));
+        Assert.Equal(["consent.json"], Directory.GetFiles(folder.Path, "consent*").Select(Path.GetFileName));
     }
+
+    [LinuxFact]
+    public void A_consent_path_that_is_a_link_to_an_endless_device_is_kept_aside_unread()
+    {
+        File.CreateSymbolicLink(Path.Combine(folder.Path, "consent.json"), "/dev/zero");
+        var f = new Fixture(folder.Path);
+        Assert.Equal(ConsentStatus.Unknown, f.Consent.ConsentStatus);
+        Assert.Contains("not a regular file", Assert.Single(f.Test.LogLines, l => l.StartsWith("ERROR: Consent file", StringComparison.Ordinal)));
+        Assert.Single(Directory.GetFileSystemEntries(folder.Path, "consent.json.corrupt-*"));
+    }
+
+    static byte[] Text(string text) => System.Text.Encoding.UTF8.GetBytes(text);
 
     [Fact]
     public void Settings_kept_in_memory_keep_the_answer_for_the_run_only()

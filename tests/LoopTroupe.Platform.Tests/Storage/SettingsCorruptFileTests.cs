@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using LoopTroupe.Platform.Storage;
 using LoopTroupe.Platform.Tests.Device;
@@ -39,6 +40,13 @@ public sealed class SettingsCorruptFileTests : IDisposable
         ["boolean float"] = Text("""{"format": 1, "floats": {"a": true}}"""),
         ["key in both sections"] = Text("""{"format": 1, "ints": {"a": 1}, "floats": {"a": 2}}"""),
         ["key twice in a section"] = Text("""{"format": 1, "ints": {"a": 1, "a": 2}}"""),
+        // Well-formed JSON around bytes that are not UTF-8: the parser only trips over them when the text is read.
+        ["bad byte in a key"] = [.. Text("{\"format\": 1, \"ints\": {\"a"), 0xFF, .. Text("\": 1}}")],
+        ["bad byte in a text"] = [.. Text("{\"format\": 1, \"floats\": {\"a\": \"NaN"), 0xC3, .. Text("\"}}")],
+        ["overlong encoding in a key"] = [.. Text("{\"format\": 1, \"ints\": {\""), 0xC0, 0xA2, .. Text("\": 1}}")],
+        ["half a surrogate pair in a key"] = Text("""{"format": 1, "ints": {"\uD800": 1}}"""),
+        ["half a surrogate pair in a text"] = Text("""{"format": 1, "floats": {"a": "\uDC00"}}"""),
+        ["over 1 MB"] = [.. Text("""{"format": 1, "ints": {"a": 1}"""), .. Enumerable.Repeat((byte)' ', 1024 * 1024), (byte)'}'],
     };
 
     private readonly TempDirectory _folder = new();
@@ -89,6 +97,50 @@ public sealed class SettingsCorruptFileTests : IDisposable
         Assert.Equal(first, File.ReadAllBytes(_folder.File(KeptName)));
         Assert.Equal(second, File.ReadAllBytes(_folder.File(KeptName + "-2")));
         Assert.Contains(_folder.File(KeptName + "-2"), Assert.Single(log.Errors));
+    }
+
+    // Opening either blocks (a pipe waits for a writer) or never ends (/dev/zero), so each would hang the start.
+    public static TheoryData<string> SpecialFiles => new("named pipe", "link to /dev/zero", "link to a named pipe");
+
+    [LinuxTheory]
+    [MemberData(nameof(SpecialFiles))]
+    public void A_path_that_is_no_regular_file_is_kept_aside_unread(string kind)
+    {
+        string path = _folder.File(SettingsStore.FileName);
+        switch (kind)
+        {
+            case "named pipe":
+                MakeFifo(path);
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                string pipe = Path.Combine(Path.GetTempPath(), "looptroupe-pipe-" + Guid.NewGuid().ToString("N"));
+                MakeFifo(pipe);
+                File.CreateSymbolicLink(path, pipe);
+                break;
+        }
+
+        var log = new LogRecorder();
+        // Run aside so that a hang fails this test instead of stopping the whole run.
+        var open = Task.Run(() => SettingsStore.Open(_folder.Path, log.Log, Clock));
+        Assert.True(open.Wait(TimeSpan.FromMinutes(2)), "opening the settings hung");
+        var store = open.Result;
+
+        Assert.Equal([KeptName], _folder.FileNames());
+        Assert.Contains("not a regular file", Assert.Single(log.Errors));
+        Assert.False(store.HasKey("a"));
+        store.SetInt("a", 5);
+        Assert.True(store.FlushIfDirty());
+        Assert.Equal(5, SettingsStore.Open(_folder.Path, new LogRecorder().Log, Clock).GetInt("a"));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private static byte[] Text(string text) => Encoding.UTF8.GetBytes(text);

@@ -8,50 +8,69 @@ namespace LoopTroupe.Platform.Tests.Storage;
 
 /// <summary>
 /// A player can pull the plug at any moment. A real process rewrites the settings as fast as it can
-/// and is killed at random instants; after every kill the file must hold one whole pass of writes.
+/// (in the background, as the game does) and is killed at random instants; after every kill the
+/// file must hold one whole pass of writes. Several writers run side by side, each in its own
+/// folder, so a thousand kills take well under a minute.
 /// </summary>
-public sealed class SettingsKillTests : IDisposable
+public sealed class SettingsKillTests
 {
-    private const int Rounds = 40;
-
-    private readonly TempDirectory _folder = new();
-
-    public void Dispose() => _folder.Dispose();
+    private const int Kills = 1000;
 
     [Fact]
     public void Killing_the_writer_at_any_moment_leaves_one_whole_generation()
     {
         int seed = Environment.TickCount;
-        var random = new Random(seed);
-        int lastGeneration = 0;
+        int lanes = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        int backgroundWritesSeen = 0;
 
-        for (int round = 1; round <= Rounds; round++)
+        Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
         {
-            string context = $"round {round} of {Rounds} (delay seed {seed})";
-            RunWriterAndKill(TimeSpan.FromMilliseconds(random.Next(20, 301)), context);
-
-            var log = new LogRecorder();
-            var store = SettingsStore.Open(_folder.Path, log.Log);
-
-            Assert.True(log.Errors.Count == 0, $"{context}: {string.Join(" | ", log.Errors)}");
-            // No kept corrupt copy, and any temporary file of the killed write tidied away.
-            Assert.Equal([SettingsStore.FileName], _folder.FileNames());
-            int generation = store.GetInt(WriterBatch.IntKey(0), -1);
-            // The writer reported a pass on disk, one past what it found, so the file moved forward.
-            Assert.True(generation > lastGeneration, $"{context}: generation {generation} after {lastGeneration}");
-            for (int i = 1; i < WriterBatch.IntKeyCount; i++)
+            using var folder = new TempDirectory();
+            var random = new Random(seed + lane);
+            int lastGeneration = 0;
+            for (int round = lane + 1; round <= Kills; round += lanes)
             {
-                Assert.True(
-                    store.GetInt(WriterBatch.IntKey(i), -1) == generation,
-                    $"{context}: {WriterBatch.IntKey(i)} = {store.GetInt(WriterBatch.IntKey(i), -1)}, {WriterBatch.IntKey(0)} = {generation}");
-            }
+                string context = $"kill {round} of {Kills} (delay seed {seed}, lane {lane})";
+                int generation = KillOnce(folder, TimeSpan.FromMilliseconds(random.Next(1, 101)), lastGeneration, context);
+                // The writer's first pass is one past what it found; anything further came from the background.
+                if (generation > lastGeneration + 1)
+                {
+                    Interlocked.Increment(ref backgroundWritesSeen);
+                }
 
-            Assert.Equal(WriterBatch.FloatFor(generation), store.GetFloat(WriterBatch.FloatKey, float.NaN));
-            lastGeneration = generation;
-        }
+                lastGeneration = generation;
+            }
+        });
+
+        Assert.True(backgroundWritesSeen > 0, $"none of {Kills} kills came after a background write");
     }
 
-    private void RunWriterAndKill(TimeSpan delay, string context)
+    // Runs one writer, kills it, checks the file and returns the generation it holds.
+    private static int KillOnce(TempDirectory folder, TimeSpan delay, int lastGeneration, string context)
+    {
+        RunWriterAndKill(folder.Path, delay, context);
+
+        var log = new LogRecorder();
+        var store = SettingsStore.Open(folder.Path, log.Log);
+
+        Assert.True(log.Errors.Count == 0, $"{context}: {string.Join(" | ", log.Errors)}");
+        // No kept corrupt copy, and any temporary file of the killed write tidied away.
+        Assert.Equal([SettingsStore.FileName], folder.FileNames());
+        int generation = store.GetInt(WriterBatch.IntKey(0), -1);
+        // The writer reported a pass on disk, one past what it found, so the file moved forward.
+        Assert.True(generation > lastGeneration, $"{context}: generation {generation} after {lastGeneration}");
+        for (int i = 1; i < WriterBatch.IntKeyCount; i++)
+        {
+            Assert.True(
+                store.GetInt(WriterBatch.IntKey(i), -1) == generation,
+                $"{context}: {WriterBatch.IntKey(i)} = {store.GetInt(WriterBatch.IntKey(i), -1)}, {WriterBatch.IntKey(0)} = {generation}");
+        }
+
+        Assert.Equal(WriterBatch.FloatFor(generation), store.GetFloat(WriterBatch.FloatKey, float.NaN));
+        return generation;
+    }
+
+    private static void RunWriterAndKill(string folder, TimeSpan delay, string context)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -60,7 +79,7 @@ public sealed class SettingsKillTests : IDisposable
             RedirectStandardError = true,
         };
         start.ArgumentList.Add(WriterAssembly());
-        start.ArgumentList.Add(_folder.Path);
+        start.ArgumentList.Add(folder);
 
         var errors = new StringBuilder();
         using var writer = Process.Start(start)!;

@@ -15,6 +15,10 @@ public sealed class CameraPropertiesCheck : Behaviour
     const float MarkerDepth = 10f;
     // A view that never reaches the width (a degenerate screen) must not hang the start.
     const int MaxSteps = 1_000_000;
+    // Sizes a fit on any real screen can give (aspect ratios from about 1:10 to 10:1). A stored value
+    // outside them (NaN, infinite, negative, tiny, huge) would blank, flip or blur every stage.
+    const float MinUsableSize = 0.5f;
+    const float MaxUsableSize = 50f;
 
     public Camera? mainCam;
     public Transform leftSide = null!;
@@ -27,12 +31,14 @@ public sealed class CameraPropertiesCheck : Behaviour
         if (mainCam is null) return;
 
         float stored = Engine.Settings.GetFloat(StoredKeys.CameraSize);
-        if (stored != 0.0f)
+        if (IsUsable(stored))
         {
             cameraSize = stored;
             mainCam.OrthographicSize = stored;
             return;
         }
+        // 0 is the usual "not fitted yet"; anything else unusable is worth a line.
+        if (stored != 0.0f) Engine.Log.Error($"The stored camera size {stored} is not usable; fitting the camera again.");
 
         float w = PlaceMarkers();
         if (w < FitWidth)
@@ -66,6 +72,8 @@ public sealed class CameraPropertiesCheck : Behaviour
         Engine.Settings.SetFloat(StoredKeys.CameraSize, cameraSize);
         mainCam.OrthographicSize = cameraSize;
     }
+
+    static bool IsUsable(float size) => size is >= MinUsableSize and <= MaxUsableSize;
 
     float PlaceMarkers()
     {
