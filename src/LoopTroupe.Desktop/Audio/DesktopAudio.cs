@@ -30,7 +30,7 @@ public static class DesktopAudio
         }
         if (device is null)
         {
-            log.Info(SilentLine);
+            log.Notice(SilentLine);
             return AudioSystem.SilentRealTime(log);
         }
         return new AudioSystem(log, device);

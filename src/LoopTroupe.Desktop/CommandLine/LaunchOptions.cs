@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>A file that receives every log line as well as the console.</summary>
     public string? LogPath { get; init; }
 
+    /// <summary>Every log line on the console too, not only what a player needs.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Act as if the internet were never reachable.</summary>
     public bool Offline { get; init; }
 

@@ -16,7 +16,9 @@ public static class LaunchOptionsParser
           --frames N          run N frames, then quit
           --scene NAME        start at this scene of the build list instead of the first
           --data-dir DIR      keep the settings in DIR (default: the user's config folder)
-          --log FILE          write the log to FILE as well as to the console
+          --log FILE          write the log to FILE too, without timestamps (every run also
+                              keeps a timestamped log in ~/.local/state/LoopTroupe)
+          --verbose           show every log line on the console, not only the player's notes
           --screenshot FILE   save the window as a PNG after the last frame
           --record FILE.wav   record the sound mix to a WAV file
           --inspect FILE      write the loaded scenes' objects and screen rectangles as JSON
@@ -30,7 +32,7 @@ public static class LaunchOptionsParser
 
         """;
 
-    static readonly string[] Flags = ["--headless", "--offline", "--no-consent-region", "--help"];
+    static readonly string[] Flags = ["--headless", "--offline", "--no-consent-region", "--verbose", "--help"];
     static readonly string[] Valued = ["--frames", "--scene", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -62,6 +64,7 @@ public static class LaunchOptionsParser
                     case "--headless": options = options with { Headless = true }; break;
                     case "--offline": options = options with { Offline = true }; break;
                     case "--no-consent-region": options = options with { ConsentNotRequired = true }; break;
+                    case "--verbose": options = options with { Verbose = true }; break;
                     default: help = true; break;
                 }
                 continue;

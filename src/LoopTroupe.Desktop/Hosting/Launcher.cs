@@ -28,19 +28,29 @@ internal static class Launcher
         }
         using var heldDisplay = display;
 
-        using var log = new Log();
+        // The console keeps to what a player needs; the run's log file has every line.
+        using var log = new Log { ConsoleShowsInfo = options.Verbose };
+        var folders = UserFolders.OfThisAccount();
+        string? runLog = RunLogs.Open(log, folders.State, DateTime.UtcNow, Environment.ProcessId);
         if (options.LogPath is not null) log.OpenFile(options.LogPath);
 
         GameHost host;
         try
         {
-            host = new GameHost(options, log, UserFolders.OfThisAccount(), buildList, startScene);
+            host = new GameHost(options, log, folders, buildList, startScene);
         }
         catch (Exception e)
         {
             return StartFailed(error, e);
         }
 
+        int exitCode = RunHost(host, options, error);
+        if (log.ErrorCount > 0 && runLog is not null && !options.Verbose) error.WriteLine($"{ProgramName}: the details are in {runLog}");
+        return exitCode;
+    }
+
+    static int RunHost(GameHost host, LaunchOptions options, TextWriter error)
+    {
         using var signals = QuitSignals.Register(host.RequestQuit);
         if (options.Headless) return HeadlessRunner.Run(host, options);
         try

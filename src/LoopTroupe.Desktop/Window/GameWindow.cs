@@ -131,7 +131,7 @@ internal sealed class GameWindow : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-        if (problem is null) log.Info($"Screenshot saved to {full}.");
+        if (problem is null) log.Notice($"Screenshot saved to {full}.");
         else log.Error($"Could not save the screenshot {path}: {problem}");
         return problem is null ? full : null;
     }

@@ -84,7 +84,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         recorders.Add(recorder);
         Post(new AudioCommand { Kind = AudioCommandKind.StartRecording, Recorder = recorder });
         Recording = recorder;
-        log.Info($"Recording to {recorder.Path}");
+        log.Notice($"Recording to {recorder.Path}");
         return recorder;
     }
 

@@ -41,7 +41,7 @@ public sealed class RecordingLimits
     {
         if (audio.Recording is not { } running || !Reached(running)) return null;
         audio.StopRecording();
-        log.Info($"Recording stopped at its limit of {MaxLength}.");
+        log.Notice($"Recording stopped at its limit of {MaxLength}.");
         return running;
     }
 
@@ -49,7 +49,7 @@ public sealed class RecordingLimits
     public string? RefuseStart(AudioSystem audio, Log log)
     {
         if (audio.IsRecording || StartProblem(audio.RecordingFolder) is not { } problem) return null;
-        log.Info($"Recording not started: {problem}");
+        log.Notice($"Recording not started: {problem}");
         return problem;
     }
 

@@ -135,7 +135,7 @@ public sealed class WavRecorder
             if (!failed)
             {
                 string lost = FramesDropped > 0 ? $", {FramesDropped} frames lost" : "";
-                log.Info($"Recording saved: {Path} ({framesWritten / (double)AudioClip.SampleRate:0.00} s{lost})");
+                log.Notice($"Recording saved: {Path} ({framesWritten / (double)AudioClip.SampleRate:0.00} s{lost})");
             }
         }
         finally

@@ -1,9 +1,12 @@
+using System.Globalization;
 using System.Text;
 
 namespace LoopTroupe.Platform.Device;
 
 /// <summary>
-/// The game's diagnostic lines: to the console and, once <see cref="OpenFile"/> is called, to a log file.
+/// The game's diagnostic lines: to the console and, once <see cref="OpenFile"/> is called, to log files
+/// (each plain, or with a timestamp on every line). The console can be kept to what a player needs
+/// (<see cref="ConsoleShowsInfo"/> off: notices and the first line of each error).
 /// Any thread may log (audio and ad threads do), so every line is written under one lock and lines
 /// never interleave. Logging never throws for I/O reasons: a broken console or file is dropped.
 /// </summary>
@@ -14,8 +17,7 @@ public sealed class Log : IDisposable
     private readonly object _gate = new();
     private readonly TextWriter? _infoConsole;
     private readonly TextWriter? _errorConsole;
-    private StreamWriter? _file;
-    private string? _filePath;
+    private readonly List<LogFile> _files = [];
 
     /// <summary>
     /// Logs to <paramref name="console"/> when given (both levels), otherwise to the process's
@@ -41,15 +43,29 @@ public sealed class Log : IDisposable
     /// <summary>A log that writes to no console; tests observe it through <see cref="LineWritten"/>.</summary>
     public static Log Silent() => new(null, null);
 
+    /// <summary>Whether info lines reach the console (they always reach the files). Off, errors show there by their first line only.</summary>
+    public bool ConsoleShowsInfo { get; set; } = true;
+
+    /// <summary>The clock that timestamped files read.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>How many error lines have been written.</summary>
+    public int ErrorCount { get; private set; }
+
     public void Info(string line) => Write(LogLevel.Info, line);
 
     public void Error(string line) => Write(LogLevel.Error, line);
 
+    /// <summary>A line for the player: always on the console, and in the files.</summary>
+    public void Notice(string line) => Write(LogLevel.Notice, line);
+
     /// <summary>
-    /// Appends every following line to <paramref name="path"/>, flushed line by line so a crash loses
-    /// nothing. A file that cannot be opened is reported as one error line; the console goes on.
+    /// Appends every following line to <paramref name="path"/> (as well as to any file opened before),
+    /// flushed line by line so a crash loses nothing; with <paramref name="timestamps"/> each line
+    /// starts with the local date and time. A file that cannot be opened is reported as one error
+    /// line and returns false; the console goes on.
     /// </summary>
-    public void OpenFile(string path)
+    public bool OpenFile(string path, bool timestamps = false)
     {
         ArgumentNullException.ThrowIfNull(path);
         StreamWriter writer;
@@ -69,25 +85,28 @@ public sealed class Log : IDisposable
         catch (Exception ex) when (IsIoFailure(ex))
         {
             Error($"Could not open log file {path}: {ex.Message}");
-            return;
+            return false;
         }
 
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = writer;
-            _filePath = path;
+            _files.Add(new LogFile(writer, path, timestamps));
         }
+
+        return true;
     }
 
-    /// <summary>Closes the log file; later lines still reach the console.</summary>
+    /// <summary>Closes the log files; later lines still reach the console.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = null;
-            _filePath = null;
+            foreach (var file in _files)
+            {
+                Close(file);
+            }
+
+            _files.Clear();
         }
     }
 
@@ -97,33 +116,58 @@ public sealed class Log : IDisposable
         string text = level == LogLevel.Error ? ErrorPrefix + line : line;
         lock (_gate)
         {
-            TryWriteLine(level == LogLevel.Error ? _errorConsole : _infoConsole, text);
-            if (_file is not null && !TryWriteLine(_file, text))
+            if (level == LogLevel.Error)
             {
-                DropBrokenFile();
+                ErrorCount++;
+            }
+
+            if (ConsoleShowsInfo || level != LogLevel.Info)
+            {
+                TryWriteLine(level == LogLevel.Error ? _errorConsole : _infoConsole, ConsoleShowsInfo ? text : FirstLine(text));
+            }
+
+            string? stamped = null;
+            for (int i = _files.Count - 1; i >= 0; i--)
+            {
+                var file = _files[i];
+                string written = file.Timestamps ? stamped ??= Clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + text : text;
+                if (!TryWriteLine(file.Writer, written))
+                {
+                    DropBrokenFile(i);
+                }
             }
 
             LineWritten?.Invoke(level, line);
         }
     }
 
-    // Called under the lock. The file stopped taking lines (disk full, drive gone): say so once and carry on.
-    private void DropBrokenFile()
+    private static string FirstLine(string text)
     {
-        string message = $"Log file {_filePath} stopped accepting lines; logging to the console only";
+        int end = text.IndexOfAny(['\r', '\n']);
+        return end < 0 ? text : text[..end];
+    }
+
+    // Called under the lock. The file stopped taking lines (disk full, drive gone): say so once and carry on.
+    private void DropBrokenFile(int index)
+    {
+        var file = _files[index];
+        _files.RemoveAt(index);
+        Close(file);
+        string message = $"Log file {file.Path} stopped accepting lines; it gets no more of them";
+        TryWriteLine(_errorConsole, ErrorPrefix + message);
+        LineWritten?.Invoke(LogLevel.Error, message);
+    }
+
+    private static void Close(LogFile file)
+    {
         try
         {
-            _file?.Dispose();
+            file.Writer.Dispose();
         }
         catch (Exception ex) when (IsIoFailure(ex))
         {
             // The flush inside Dispose fails the same way the write did; the file is gone either way.
         }
-
-        _file = null;
-        _filePath = null;
-        TryWriteLine(_errorConsole, ErrorPrefix + message);
-        LineWritten?.Invoke(LogLevel.Error, message);
     }
 
     private static bool TryWriteLine(TextWriter? writer, string text)
@@ -147,4 +191,6 @@ public sealed class Log : IDisposable
     private static bool IsIoFailure(Exception ex) =>
         ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException
             or ArgumentException;
+
+    private sealed record LogFile(StreamWriter Writer, string Path, bool Timestamps);
 }

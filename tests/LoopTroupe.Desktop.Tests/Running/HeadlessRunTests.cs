@@ -50,6 +50,25 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void The_console_keeps_to_the_players_notes_and_the_state_folder_has_the_whole_log_with_timestamps()
+    {
+        string home = folder.File("home");
+        Directory.CreateDirectory(home);
+        var environment = new Dictionary<string, string?>(NoDisplay) { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_STATE_HOME"] = null };
+
+        var quiet = GameProcess.Run(["--headless", "--frames", "3"], environment);
+        var verbose = GameProcess.Run(["--headless", "--frames", "3", "--verbose"], environment);
+
+        Assert.True(quiet.ExitCode == ExitCodes.Ok, quiet.ToString());
+        Assert.Equal("", quiet.StandardOutput + quiet.StandardError);
+        Assert.Contains("Stopped after 3 frames.", verbose.StandardOutput.Split('\n', StringSplitOptions.TrimEntries));
+        string[] logs = Directory.GetFiles(Path.Combine(home, ".local", "state", "LoopTroupe"), "looptroupe-*.log");
+        Assert.Equal(2, logs.Length);
+        foreach (string file in logs)
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} Stopped after 3 frames\.$", File.ReadAllLines(file)[^1]);
+    }
+
+    [Fact]
     public void Refuses_the_screenshot_politely_and_still_runs()
     {
         string log = folder.File("game.log");

@@ -139,6 +139,53 @@ public sealed class LogTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, string[], string[], string[]> PlayerConsole => new()
+    {
+        // level, text, what stdout shows, what stderr shows, what the file holds
+        { "info", "Music ready in 12 ms.", [], [], ["Music ready in 12 ms."] },
+        { "notice", "Screenshot saved to /p/a.png.", ["Screenshot saved to /p/a.png."], [], ["Screenshot saved to /p/a.png."] },
+        { "error", "Drawing failed in frame 3: boom\n   at Draw()", [], ["ERROR: Drawing failed in frame 3: boom"], ["ERROR: Drawing failed in frame 3: boom", "   at Draw()"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayerConsole))]
+    public void A_players_console_shows_notices_and_first_lines_of_errors_while_the_file_has_everything(string level, string text, string[] stdoutLines, string[] stderrLines, string[] fileLines)
+    {
+        string path = _folder.File("game.log");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        using var log = new Log(stdout, stderr) { ConsoleShowsInfo = false };
+        log.OpenFile(path);
+
+        switch (level)
+        {
+            case "info": log.Info(text); break;
+            case "notice": log.Notice(text); break;
+            default: log.Error(text); break;
+        }
+
+        Assert.Equal(stdoutLines, Lines(stdout.ToString()));
+        Assert.Equal(stderrLines, Lines(stderr.ToString()));
+        Assert.Equal(fileLines, Lines(ReadShared(path)));
+    }
+
+    [Fact]
+    public void A_timestamped_file_and_a_plain_one_get_the_same_lines()
+    {
+        string stamped = _folder.File("run.log"), plain = _folder.File("plain.log");
+        using var log = Log.Silent();
+        log.Clock = new FixedClock(new DateTimeOffset(2026, 12, 25, 3, 4, 5, 678, TimeSpan.Zero));
+        log.OpenFile(stamped, timestamps: true);
+        log.OpenFile(plain);
+
+        log.Info("Ok2");
+        log.Error("Issue");
+
+        Assert.Equal(["2026-12-25 03:04:05.678 Ok2", "2026-12-25 03:04:05.678 ERROR: Issue"], Lines(ReadShared(stamped)));
+        Assert.Equal(["Ok2", "ERROR: Issue"], Lines(ReadShared(plain)));
+        Assert.Equal(1, log.ErrorCount);
+    }
+
     private static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
