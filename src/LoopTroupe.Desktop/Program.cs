@@ -15,7 +15,12 @@ public static class Program
         }
         if (parsed.HelpRequested)
         {
-            Console.Out.Write(LaunchOptionsParser.Usage);
+            Console.Out.Write(LaunchOptionsParser.Usage(Content.SceneCatalogue.Create().Names));
+            return ExitCodes.Ok;
+        }
+        if (parsed.VersionRequested)
+        {
+            Console.Out.WriteLine($"{Launcher.ProgramName} {GameVersion.Text}");
             return ExitCodes.Ok;
         }
         return Launcher.Run(parsed.Options!, Console.Error);

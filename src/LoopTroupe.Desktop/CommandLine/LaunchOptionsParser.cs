@@ -9,7 +9,18 @@ namespace LoopTroupe.Desktop.CommandLine;
 /// </summary>
 public static class LaunchOptionsParser
 {
-    public const string Usage = """
+    /// <summary>The help text, with the scenes <c>--scene</c> can start at.</summary>
+    public static string Usage(IEnumerable<string> sceneNames) => Options + $"""
+
+
+        Scenes for --scene: {string.Join(", ", sceneNames)}.
+        Options marked "(window)" need a window: with --headless they do nothing.
+        In the window: F11 full screen, F12 screenshot (to the pictures folder), R records the mix
+        (to the music folder), Escape goes back.
+
+        """;
+
+    const string Options = """
         Usage: LoopTroupe [options]
 
           --headless          run without a window or audio device; each frame lasts 1/60 s
@@ -19,7 +30,7 @@ public static class LaunchOptionsParser
           --log FILE          write the log to FILE too, without timestamps (every run also
                               keeps a timestamped log in ~/.local/state/LoopTroupe)
           --verbose           show every log line on the console, not only the player's notes
-          --screenshot FILE   save the window as a PNG after the last frame
+          --screenshot FILE   save the window as a PNG after the last frame (window)
           --record FILE.wav   record the sound mix to a WAV file
           --inspect FILE      write the loaded scenes' objects and screen rectangles as JSON
           --offline           act as if the internet were never reachable
@@ -28,18 +39,18 @@ public static class LaunchOptionsParser
           --ad-show-fail SHARE  share of full-screen ads that fail to show, 0 to 1 (default 0)
           --no-consent-region act as if ad consent were not required where the player is
           --privacy-url URL   the privacy-policy page (default: the page shipped with the game)
+          --version           show the game's version
           --help              show this help
-
         """;
 
-    static readonly string[] Flags = ["--headless", "--offline", "--no-consent-region", "--verbose", "--help"];
+    static readonly string[] Flags = ["--headless", "--offline", "--no-consent-region", "--verbose", "--version", "--help"];
     static readonly string[] Valued = ["--frames", "--scene", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        bool help = false;
+        bool help = false, version = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -65,6 +76,7 @@ public static class LaunchOptionsParser
                     case "--offline": options = options with { Offline = true }; break;
                     case "--no-consent-region": options = options with { ConsentNotRequired = true }; break;
                     case "--verbose": options = options with { Verbose = true }; break;
+                    case "--version": version = true; break;
                     default: help = true; break;
                 }
                 continue;
@@ -92,8 +104,11 @@ public static class LaunchOptionsParser
             if (error is not null) return ParseResult.Fail(error);
         }
 
-        return help ? ParseResult.Help() : ParseResult.Run(options);
+        return help ? ParseResult.Help() : version ? ParseResult.Version() : ParseResult.Run(options);
     }
+
+    /// <summary>Every option the parser takes, flags and valued ones.</summary>
+    public static IEnumerable<string> Known => Flags.Concat(Valued);
 
     static LaunchOptions ParseFrames(string value, LaunchOptions options, ref string? error)
     {

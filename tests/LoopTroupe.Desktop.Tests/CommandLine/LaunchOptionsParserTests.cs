@@ -93,15 +93,31 @@ public sealed class LaunchOptionsParserTests
     }
 
     [Fact]
-    public void Usage_describes_every_option_the_parser_accepts()
+    public void Usage_describes_every_option_the_parser_accepts_and_names_the_scenes()
     {
-        string[] options = ["--headless", "--frames", "--scene", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--offline", "--help"];
+        string usage = LaunchOptionsParser.Usage(["Splash", "GamePlay1"]);
 
-        foreach (string option in options)
+        foreach (string option in LaunchOptionsParser.Known.Append("--headless").Append("--help"))
         {
-            Assert.Contains($"  {option} ", LaunchOptionsParser.Usage);
+            Assert.Contains($"  {option} ", usage);
             // The option named in the help text is one the parser knows.
             Assert.NotEqual($"unknown option '{option}'", LaunchOptionsParser.Parse([option]).Error);
         }
+        Assert.Contains("Scenes for --scene: Splash, GamePlay1.", usage);
+        // The one option that needs a window says so, and the note explains the mark.
+        Assert.Single(usage.Split('\n'), line => line.Contains("(window)", StringComparison.Ordinal) && line.TrimStart().StartsWith("--", StringComparison.Ordinal));
+        Assert.Contains("--screenshot FILE", usage.Split('\n').Single(line => line.EndsWith("(window)", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(true, "--version")]
+    [InlineData(true, "--version", "--headless")]
+    [InlineData(false, "--version", "--help")]
+    public void Version_is_asked_for_unless_help_is(bool version, params string[] args)
+    {
+        var result = LaunchOptionsParser.Parse(args);
+
+        Assert.Equal((version, !version, (LaunchOptions?)null), (result.VersionRequested, result.HelpRequested, result.Options));
+        Assert.Null(result.Error);
     }
 }

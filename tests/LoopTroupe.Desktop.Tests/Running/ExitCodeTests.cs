@@ -47,6 +47,17 @@ public sealed class ExitCodeTests
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
         Assert.StartsWith("Usage: LoopTroupe [options]", result.StandardOutput);
+        Assert.Contains($"Scenes for --scene: {string.Join(", ", Content.SceneCatalogue.Create().Names)}.", result.StandardOutput);
+        Assert.Equal("", result.StandardError);
+    }
+
+    [Fact]
+    public void Version_prints_one_line_and_exits_0()
+    {
+        var result = GameProcess.Run(["--version"], NoDisplay);
+
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
+        Assert.Matches(@"^LoopTroupe \d+\.\d+\.\d+\n$", result.StandardOutput);
         Assert.Equal("", result.StandardError);
     }
 }
