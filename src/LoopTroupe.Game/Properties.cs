@@ -6,3 +6,6 @@ using System.Runtime.CompilerServices;
 [assembly: InternalsVisibleTo("LoopTroupe.Game.Tests")]
 [assembly: InternalsVisibleTo("LoopTroupe.Content.Tests")]
 [assembly: InternalsVisibleTo("LoopTroupe.Desktop.Tests")]
+
+// The test engine puts every static of the game back as a new launch has it (each owner's ResetForTests).
+[assembly: InternalsVisibleTo("LoopTroupe.Testing")]

@@ -1,4 +1,4 @@
-using LoopTroupe.Game;
+using LoopTroupe.Platform.Testing;
 
 // Game code reaches the engine of the process through a static (for its static entry points),
 // so no two tests of this assembly may run engines at the same time.
@@ -12,16 +12,5 @@ public sealed class ContentStatics
 {
     public const string Name = "Content statics";
 
-    public static void Reset()
-    {
-        GameManager.ResetForTests();
-        Loading.ResetForTests();
-        AlertMessage.ResetForTests();
-        BgSoundController.ResetForTests();
-        SoundManager.ResetForTests();
-        SoundManager2.ResetForTests();
-        Ads_Handler.ResetForTests();
-        Ads_Calling.ResetForTests();
-        GoogleMobileAdsConsentController.ResetForTests();
-    }
+    public static void Reset() => ProcessStatics.Reset();
 }

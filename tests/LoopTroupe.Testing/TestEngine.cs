@@ -9,7 +9,8 @@ namespace LoopTroupe.Platform.Testing;
 /// <summary>
 /// A headless engine for tests: scenes built in code, frames stepped by hand with chosen real
 /// times (the engine's time scale makes the scaled time), a scripted pointer and keyboard, an
-/// in-memory settings store, and every log line captured.
+/// in-memory settings store, and every log line captured. Each one starts as a new launch of the
+/// game does, with every process-wide static of the game reset.
 /// </summary>
 public sealed class TestEngine
 {
@@ -19,6 +20,7 @@ public sealed class TestEngine
 
     public TestEngine(BuildList? buildList = null, SettingsStore? settings = null)
     {
+        ProcessStatics.Reset();
         Log = new Log(TextWriter.Null);
         Log.LineWritten += (level, line) =>
         {

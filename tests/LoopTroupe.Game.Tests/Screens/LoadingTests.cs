@@ -9,6 +9,7 @@ public class LoadingTests
 {
     readonly TestEngine test;
     Loading loading = null!;
+    _1MainMenu menu = null!;
 
     public LoadingTests()
     {
@@ -27,6 +28,20 @@ public class LoadingTests
                     Adiscoming = obj.CreateUIChild("AdIsComing"),
                     counterText = obj.CreateUIChild("Counter").AddBehaviour<Text>(),
                     counterDuration = CounterDuration,
+                });
+            })
+            .Add("MainMenu", scene =>
+            {
+                var canvas = scene.CreateUIObject("Canvas");
+                canvas.AddBehaviour<Canvas>();
+                Button Make(string name) => canvas.CreateUIChild(name).AddBehaviour<Button>();
+                menu = scene.CreateObject("Menu").AddBehaviour(new _1MainMenu
+                {
+                    PlayBtn = Make("Play"),
+                    RateNow = Make("Rate"),
+                    ExitPopup = canvas.CreateUIChild("ExitPopup"),
+                    YesBtn = Make("Yes"),
+                    NoBtn = Make("No"),
                 });
             });
         test = new TestEngine(list);
@@ -128,13 +143,25 @@ public class LoadingTests
         Assert.Equal("100%", loading.counterText.Content);
     }
 
-    [Fact]
-    public void The_play_reset_makes_the_next_visit_odd_again()
+    [Theory]
+    [InlineData(true, 7.0, 1f)]   // odd again: the plain 7-second routine
+    [InlineData(false, 4.7, 0f)]  // without the reset the second visit is the ad cycle's
+    public void The_play_reset_makes_the_next_visit_odd_again(bool pressPlay, double seconds, float counterAfter)
     {
+        // Time stands still, so the bar never fills and the visit's routines decide when it ends.
+        test.Engine.Time.Scale = 0f;
         Visit(1);
         SecondsUntilLeft();
-        Loading.Iscounter = 0;
-        Visit(1);
         Assert.Equal(1f, Loading.Iscounter);
+
+        // The main menu moves on to the loading screen as it starts; Play is pressed on the way.
+        test.Engine.Scenes.Load("MainMenu");
+        test.Step();
+        if (pressPlay) menu.PlayBtn.Press();
+        test.Engine.Time.Scale = 0f; // the menu sets it back to 1
+        test.Step();
+        Assert.Equal("Loading", test.Active!.Name);
+        Assert.Equal(seconds, SecondsUntilLeft());
+        Assert.Equal(counterAfter, Loading.Iscounter);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopTroupe.Platform;
 using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Testing;
@@ -34,9 +35,13 @@ public class MenuTests
                 Button Make(string name) => canvas.CreateUIChild(name).AddBehaviour<Button>();
                 var exit = canvas.CreateUIChild("ExitPopup");
                 exit.SetActive(false);
+                // Play is a real target for the pointer, in the middle of the screen.
+                var play = canvas.CreateUIChild("Play");
+                play.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80));
+                play.AddBehaviour<Image>();
                 menu = scene.CreateObject("Menu").AddBehaviour(new _1MainMenu
                 {
-                    PlayBtn = Make("Play"),
+                    PlayBtn = play.AddBehaviour<Button>(),
                     RateNow = Make("Rate"),
                     GooglePackage = "com.studio.looptroupe",
                     ExitPopup = exit,
@@ -45,6 +50,7 @@ public class MenuTests
                 });
             });
         test = new TestEngine(list);
+        FrameSystems.AddTo(test.Engine); // pointer taps reach the buttons as in the window
         test.Engine.Time.Scale = 0.5f;
         test.Engine.Scenes.Load("MainMenu");
         test.Step();
@@ -90,13 +96,23 @@ public class MenuTests
     }
 
     [Fact]
-    public void Play_resets_the_cadence_locks_the_ui_and_moves_on_after_a_tenth_of_a_second()
+    public void Play_resets_the_cadence_locks_the_ui_and_moves_on_to_the_loading_screen_after_a_tenth_of_a_second()
     {
+        // The move the menu made as it started was refused; from now on the loading screen is there.
+        test.Engine.Scenes.BuildList.Add("Loading", _ => { });
         Loading.Iscounter = 1;
-        menu.PlayBtnPress();
+        Loading.SceneToLoad = -1;
+        test.Tap(new Vector2(test.Engine.Screen.Width / 2f, test.Engine.Screen.Height / 2f));
         Assert.Equal(0f, Loading.Iscounter);
         Assert.True(GameManager.Instance.ForUI);
+
+        test.StepSeconds(0.05);
+        Assert.Equal("MainMenu", test.Active!.Name);
+        Assert.True(GameManager.Instance.ForUI);
+
         test.StepSeconds(0.1);
+        Assert.Equal("Loading", test.Active!.Name);
+        Assert.Equal(1, Loading.SceneToLoad);
         Assert.False(GameManager.Instance.ForUI);
     }
 

@@ -57,8 +57,8 @@ public class SceneMoveTests
     [InlineData(false)]
     public void The_simple_loading_scene_shows_its_notice_and_loads_the_stored_name_after_five_seconds(bool online)
     {
-        LoadingScene.SceneName = "MainMenu";
         var test = Run(_ => { });
+        LoadingScene.SceneName = "MainMenu";
         test.Device.IsInternetReachable = online;
         test.Engine.Scenes.Load("LoadingScene");
         test.Step();

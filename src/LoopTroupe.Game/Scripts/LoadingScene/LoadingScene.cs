@@ -21,4 +21,7 @@ public sealed class LoadingScene : Behaviour
         if (fillingBar.GetBehaviour<Image>() is not { } bar) return;
         Engine.Tweens.Fill(bar, 1f, 5f).SetEase(Ease.Linear).OnComplete(() => Engine.Scenes.Load(SceneName));
     }
+
+    /// <summary>Forgets the scene to go on to, as a new launch would. For tests only.</summary>
+    internal static void ResetForTests() => SceneName = "";
 }

@@ -90,4 +90,7 @@ public sealed class _1MainMenu : Behaviour
     }
 
     static void PlayClick() => SoundManager2.instance?.PlayEffect(SoundManager2.instance.buttonClick);
+
+    /// <summary>Forgets the store package, as a new launch would. For tests only.</summary>
+    internal static void ResetForTests() => GooglePackageLoc = "";
 }

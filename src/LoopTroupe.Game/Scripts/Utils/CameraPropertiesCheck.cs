@@ -83,4 +83,7 @@ public sealed class CameraPropertiesCheck : Behaviour
     }
 
     float Distance() => Vector3.Distance(leftSide.Position, rightSide.Position);
+
+    /// <summary>Forgets the fitted size, as a new launch would. For tests only.</summary>
+    internal static void ResetForTests() => cameraSize = 0;
 }

@@ -8,4 +8,7 @@ public static class GameLinks
 
     /// <summary>The privacy-policy page; by default the page shipped with the game.</summary>
     public static string PrivacyPolicyAddress { get; set; } = "";
+
+    /// <summary>Forgets the address set at start-up, as a new launch would. For tests only.</summary>
+    internal static void ResetForTests() => PrivacyPolicyAddress = "";
 }

@@ -8,4 +8,7 @@ internal static class RandomPick
     /// <summary>An entry of <paramref name="pool"/>, or null when the pool is empty.</summary>
     public static T? From<T>(IReadOnlyList<T>? pool) where T : class =>
         pool is { Count: > 0 } ? pool[Source.Next(pool.Count)] : null;
+
+    /// <summary>Drops a source a test seeded. For tests only.</summary>
+    internal static void ResetForTests() => Source = new();
 }

@@ -127,4 +127,7 @@ public sealed class RewardedVideoScript : Behaviour
     }
 
     static void Click() => SoundManager.instance?.PlayEffect(SoundManager.instance.NormalBtnSound);
+
+    /// <summary>Forgets the last unlock screen, as a new launch would. For tests only.</summary>
+    internal static void ResetForTests() => instance = null;
 }
