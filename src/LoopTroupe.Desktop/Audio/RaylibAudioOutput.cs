@@ -1,54 +1,66 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using LoopTroupe.Platform.Audio;
-using LoopTroupe.Platform.Device;
 using Raylib_cs;
 
 namespace LoopTroupe.Desktop.Audio;
 
 /// <summary>
-/// Plays the mix on the sound card through a Raylib audio stream whose callback asks the mixer
-/// for each block on the device's own thread. Small blocks keep the way from a change on the main
-/// thread to the loudspeaker short; the callback takes no lock and allocates nothing.
+/// Plays the mix on the sound card through a Raylib audio stream whose callback, on the device's
+/// own thread, has a <see cref="DeviceRenderer"/> mix each block as it is asked for. The sound
+/// server's buffer (<see cref="PulseLatencyMilliseconds"/>) is the only audio queued ahead.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
-    /// <summary>Frames the stream asks for at a time: 10 ms.</summary>
+    /// <summary>Frames the stream is made for: 10 ms (the device itself asks for what the server wants).</summary>
     public const int DefaultBlockFrames = 480;
 
     /// <summary>
     /// The buffering asked of PulseAudio (and PipeWire's PulseAudio service), unless the player set
-    /// PULSE_LATENCY_MSEC: left to itself the server buffers 25 to 35 ms, more than the 30 ms a
-    /// volume change may take to be heard; 10 ms measures about 14 ms from change to sound, gaplessly.
+    /// PULSE_LATENCY_MSEC. It is the trade between gaps and delay: on a machine whose every core is
+    /// busy, 10 ms let the server run dry about once a second; left to itself the server buffers
+    /// 25 to 35 ms, and a volume change must be heard within 30 ms. The device tests' measuring
+    /// tool (bench/LoopTroupe.SoundUnderLoad) prints both figures for any value.
     /// </summary>
-    public const string PulseLatencyMilliseconds = "10";
+    public const string PulseLatencyMilliseconds = "20";
 
-    // The callback is a plain native function: it finds its mixer here. One device, one stream.
-    static Mixer? playing;
-    static int failures;
-    static int lastCallbackFrames;
+    // The callback is a plain native function: it finds its renderer here. One device, one stream.
+    static DeviceRenderer? playing;
 
+    readonly bool raisePriority;
     AudioStream stream;
+    DeviceRenderer? renderer;
     bool open;
 
-    RaylibAudioOutput(AudioStream stream, int blockFrames)
+    RaylibAudioOutput(AudioStream stream, int blockFrames, bool raisePriority)
     {
         this.stream = stream;
         BlockFrames = blockFrames;
+        this.raisePriority = raisePriority;
         open = true;
     }
 
     public int BlockFrames { get; }
 
-    public string Description => $"sound device, {BlockFrames}-frame blocks";
+    public string Description => renderer is null
+        ? $"sound device, {BlockFrames}-frame stream"
+        : $"sound device, blocks of up to {renderer.LargestBlockFrames} frames, device thread {renderer.Priority}";
 
     public bool RendersOnMainThread => false;
+
+    /// <summary>What mixes for the device, once started.</summary>
+    public DeviceRenderer? Renderer => renderer;
+
+    /// <summary>The device path's own counts; zero before it starts.</summary>
+    public DeviceCounters Counters => renderer?.Counters ?? default;
 
     /// <summary>
     /// Opens the default sound device and a 48 kHz stereo float stream on it; null when there is
     /// no device (no sound server, no card), which Raylib reports only by not being ready.
+    /// <paramref name="raisePriority"/> false leaves the device's thread as the library made it
+    /// (for measuring what the raise is worth).
     /// </summary>
-    public static RaylibAudioOutput? TryOpen(int blockFrames = DefaultBlockFrames)
+    public static RaylibAudioOutput? TryOpen(int blockFrames = DefaultBlockFrames, bool raisePriority = true)
     {
         if (playing is not null) throw new InvalidOperationException("The sound device is already playing a mix.");
         // The audio library reads the process's native environment, not .NET's copy of it.
@@ -62,19 +74,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             Raylib.CloseAudioDevice();
             return null;
         }
-        return new RaylibAudioOutput(stream, blockFrames);
+        return new RaylibAudioOutput(stream, blockFrames, raisePriority);
     }
-
-    /// <summary>Blocks whose rendering threw (the block was played as silence).</summary>
-    public static int Failures => Volatile.Read(ref failures);
-
-    /// <summary>How many frames the device asked for in its latest callback: the real block size.</summary>
-    public static int LastCallbackFrames => Volatile.Read(ref lastCallbackFrames);
 
     public void Start(Mixer mixer)
     {
         if (!open) throw new ObjectDisposedException(nameof(RaylibAudioOutput));
-        Volatile.Write(ref playing, mixer);
+        if (renderer is not null) throw new InvalidOperationException("The output is already playing.");
+        renderer = new DeviceRenderer(mixer, raisePriority);
+        Volatile.Write(ref playing, renderer);
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
     }
@@ -99,22 +107,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     static void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * Mixer.Channels);
-        Volatile.Write(ref lastCallbackFrames, (int)frames);
-        var mixer = Volatile.Read(ref playing);
-        if (mixer is null)
-        {
-            output.Clear();
-            return;
-        }
-        // An exception may not cross into native code: it would end the process.
-        try
-        {
-            mixer.Render(output);
-        }
-        catch (Exception)
-        {
-            output.Clear();
-            Interlocked.Increment(ref failures);
-        }
+        var renderer = Volatile.Read(ref playing);
+        if (renderer is null) output.Clear();
+        else renderer.Fill(output);
     }
 }

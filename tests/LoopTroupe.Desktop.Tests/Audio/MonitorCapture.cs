@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace LoopTroupe.Desktop.Tests.Audio;
 
@@ -12,13 +13,16 @@ public sealed class MonitorCapture : IDisposable
 {
     readonly Process recorder;
     readonly Thread reader;
-    readonly List<float> samples = [];
+    readonly List<float> samples;
     readonly List<(long EndSample, double Seconds)> arrivals = [];
     readonly object gate = new();
 
-    public MonitorCapture(SoundServer server, Stopwatch clock, int latencyMilliseconds = 5)
+    /// <param name="expectedSeconds">How much will be recorded: room for it is made at once, so the
+    /// reader does not make garbage (and collections) while the device plays.</param>
+    public MonitorCapture(SoundServer server, Stopwatch clock, int latencyMilliseconds = 5, int expectedSeconds = 10)
     {
         Clock = clock;
+        samples = new List<float>(expectedSeconds * 48_000);
         var start = new ProcessStartInfo("parecord")
         {
             ArgumentList =
@@ -30,6 +34,10 @@ public sealed class MonitorCapture : IDisposable
             RedirectStandardError = true,
         };
         recorder = Process.Start(start)!;
+        // Where allowed, the recorder reads as soon as the sink plays, so a busy machine does not
+        // make its arrival times (and so the latencies measured) later than the sound was.
+        int level = 10;
+        if (OperatingSystem.IsLinux()) _ = sched_setscheduler(recorder.Id, 1, ref level);
         recorder.ErrorDataReceived += (_, _) => { };
         recorder.BeginErrorReadLine();
         reader = new Thread(Read) { IsBackground = true, Name = "monitor capture" };
@@ -68,19 +76,10 @@ public sealed class MonitorCapture : IDisposable
         }
     }
 
-    /// <summary>The longest run of samples quieter than <paramref name="threshold"/> from sample <paramref name="from"/> on.</summary>
-    public int LongestQuietRun(float threshold, int from)
+    /// <summary>A copy of what has come in, from sample <paramref name="from"/> on.</summary>
+    public float[] Samples(int from)
     {
-        lock (gate)
-        {
-            int longest = 0, run = 0;
-            for (int s = from; s < samples.Count; s++)
-            {
-                run = Math.Abs(samples[s]) < threshold ? run + 1 : 0;
-                longest = Math.Max(longest, run);
-            }
-            return longest;
-        }
+        lock (gate) return CollectionsMarshal.AsSpan(samples)[Math.Min(from, samples.Count)..].ToArray();
     }
 
     double HeardAt(long sample)
@@ -113,6 +112,9 @@ public sealed class MonitorCapture : IDisposable
             Array.Copy(buffer, whole, buffer, 0, carry);
         }
     }
+
+    [DllImport("libc")]
+    static extern int sched_setscheduler(int pid, int policy, ref int priority);
 
     public void Dispose()
     {

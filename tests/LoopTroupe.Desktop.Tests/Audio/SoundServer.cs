@@ -90,6 +90,23 @@ public sealed class SoundServer : IDisposable
         setenv("PULSE_SERVER", Address, 1);
     }
 
+    /// <summary>
+    /// Gives every thread of the server first-in-first-out scheduling, as a desktop's sound server
+    /// can have for its data path; by itself it takes only a raised nice value for its main thread.
+    /// For measuring how much of what is heard under load is the server's doing. False where refused.
+    /// </summary>
+    public bool RaiseToRealTime(int level = 15)
+    {
+        if (server is null || server.HasExited) return false;
+        bool all = true;
+        foreach (var task in Directory.GetDirectories($"/proc/{server.Id}/task"))
+        {
+            int priority = level;
+            all &= sched_setscheduler(int.Parse(Path.GetFileName(task)), 1, ref priority) == 0;
+        }
+        return all;
+    }
+
     public void Dispose()
     {
         if (server is { HasExited: false })
@@ -109,4 +126,7 @@ public sealed class SoundServer : IDisposable
     // .NET keeps its own copy of the environment; the native audio library reads the real one.
     [DllImport("libc", CharSet = CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc")]
+    static extern int sched_setscheduler(int pid, int policy, ref int priority);
 }

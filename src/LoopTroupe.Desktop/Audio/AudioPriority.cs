@@ -1,0 +1,14 @@
+namespace LoopTroupe.Desktop.Audio;
+
+/// <summary>What a thread that feeds the sound card got when it asked to be scheduled first.</summary>
+public enum AudioPriority
+{
+    /// <summary>Not asked yet, or refused: scheduled like any other thread.</summary>
+    Unchanged,
+
+    /// <summary>A lower nice value: ahead of ordinary work, still time-shared.</summary>
+    Raised,
+
+    /// <summary>Real-time scheduling: runs as soon as it wakes.</summary>
+    RealTime,
+}
