@@ -151,7 +151,11 @@ public sealed class AdNetwork : IFrameSystem
         }
     }
 
-    /// <summary>Closes the full-screen ad on screen as its close button does; false when there is none or it cannot be closed yet.</summary>
+    /// <summary>
+    /// Presses the close button of the full-screen ad on screen: true when that closed it; false
+    /// when there is none, it cannot be closed yet, or it is a rewarded video before its reward,
+    /// which asks first whether to give the reward up.
+    /// </summary>
     public bool TryCloseShownAd() => presenter.TryClose();
 
     /// <summary>The size a banner of <paramref name="size"/> takes in this window now, in dp.</summary>
