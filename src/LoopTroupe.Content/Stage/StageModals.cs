@@ -1,5 +1,5 @@
-using LoopTroupe.Content.Scenes;
 using System.Numerics;
+using LoopTroupe.Content.Scenes;
 using LoopTroupe.Content.Ui;
 using LoopTroupe.Game;
 using LoopTroupe.Platform.Rendering;

@@ -34,11 +34,11 @@ public static class Easing
             case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : 1f - 4f * (1f - t) * (1f - t) * (1f - t);
             case Ease.InOutSine: return 0.5f - 0.5f * MathF.Cos(MathF.PI * t);
             case Ease.OutBack:
-            {
-                const float c = 1.70158f;
-                float u = t - 1f;
-                return 1f + (c + 1f) * u * u * u + c * u * u;
-            }
+                {
+                    const float c = 1.70158f;
+                    float u = t - 1f;
+                    return 1f + (c + 1f) * u * u * u + c * u * u;
+                }
             case Ease.OutBounce: return Bounce(t);
             default: return t;
         }

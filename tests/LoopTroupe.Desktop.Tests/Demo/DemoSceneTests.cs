@@ -1,8 +1,8 @@
-using LoopTroupe.Platform;
 using System.Numerics;
 using LoopTroupe.Content;
 using LoopTroupe.Content.Demo;
 using LoopTroupe.Desktop.Hosting;
+using LoopTroupe.Platform;
 using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Scenes;
