@@ -53,7 +53,7 @@ if (tone is null)
 
 using var load = new CoreLoad(loadPerCore * Environment.ProcessorCount);
 var clock = Stopwatch.StartNew();
-PlayFrames(tone, TimeSpan.FromSeconds(3)); // let the load settle
+tone.Play(TimeSpan.FromSeconds(3)); // let the load settle
 
 tone.SetVolume(1f);
 var before = tone.Device.Counters;
@@ -63,7 +63,7 @@ float[] heard;
 using (var capture = new MonitorCapture(server, clock, latencyMilliseconds: 20, expectedSeconds: seconds + 5))
 {
     int wanted = (int)((seconds + 0.5) * 48_000);
-    while (capture.Count < wanted) PlayFrames(tone, TimeSpan.FromMilliseconds(100));
+    while (capture.Count < wanted) tone.Play(TimeSpan.FromMilliseconds(100));
     heard = capture.Samples(24_000)[..(seconds * 48_000)]; // from once the tone is surely on
 }
 var played = tone.Device.Counters.Since(before);
@@ -74,21 +74,11 @@ var gaps = ToneCheck.QuietRuns(heard);
 var broken = ToneCheck.BrokenStretches(heard);
 
 // Latency: from a volume change on the main thread to the first loud sample on the monitor.
-tone.SetVolume(0f);
-var latencies = new List<double>();
+List<double> latencies;
 using (var capture = new MonitorCapture(server, clock, latencyMilliseconds: 5, expectedSeconds: trials + 5))
 {
-    while (capture.Count < 24_000) PlayFrames(tone, TimeSpan.FromMilliseconds(50));
-    for (int trial = 0; trial < trials; trial++)
-    {
-        PlayFrames(tone, TimeSpan.FromMilliseconds(250));
-        double changed = clock.Elapsed.TotalSeconds;
-        tone.SetVolume(1f);
-        PlayFrames(tone, TimeSpan.FromMilliseconds(200));
-        double? loud = capture.FirstLouderThan(ToneOnDevice.Level / 2, changed);
-        latencies.Add(loud.HasValue ? (loud.Value - changed) * 1000 : double.PositiveInfinity);
-        tone.SetVolume(0f);
-    }
+    while (capture.Count < 24_000) tone.Play(TimeSpan.FromMilliseconds(50));
+    latencies = VolumeChanges.Measure(tone, capture, trials);
 }
 latencies.Sort();
 
@@ -103,13 +93,3 @@ Console.WriteLine($"Volume change to sound, ms (upper bounds): median {latencies
     $"90th percentile {latencies[(int)(latencies.Count * 0.9)]:0.0}, worst {latencies[^1]:0.0}");
 return 0;
 
-// The game's main thread meanwhile: 60 frames a second, each ending with its audio commands.
-static void PlayFrames(ToneOnDevice tone, TimeSpan length)
-{
-    var until = Stopwatch.StartNew();
-    while (until.Elapsed < length)
-    {
-        tone.Step();
-        Thread.Sleep(16);
-    }
-}

@@ -23,28 +23,16 @@ public sealed class DeviceOutputTests(SoundServer server, ITestOutputHelper outp
     {
         RequireServer();
         using var tone = Open();
-        var clock = Stopwatch.StartNew();
-        using var capture = new MonitorCapture(server, clock);
+        using var capture = new MonitorCapture(server, Stopwatch.StartNew());
         Assert.True(capture.WaitFor(24_000, TimeSpan.FromSeconds(10)), "the monitor sent nothing");
 
-        var latencies = new List<double>();
-        for (int trial = 0; trial < 7; trial++)
-        {
-            Thread.Sleep(250);
-            double changed = clock.Elapsed.TotalSeconds;
-            tone.SetVolume(1f); // the end of the frame: the change goes out
-            Thread.Sleep(200);
-            double? heard = capture.FirstLouderThan(ToneOnDevice.Level / 2, changed);
-            Assert.True(heard.HasValue, "the tone was not heard within 200 ms of the change");
-            latencies.Add((heard!.Value - changed) * 1000);
-            tone.SetVolume(0f);
-        }
+        var latencies = VolumeChanges.Measure(tone, capture, trials: 7);
+        Assert.All(latencies, latency => Assert.True(double.IsFinite(latency), "a change was never heard"));
 
         latencies.Sort();
-        double median = latencies[latencies.Count / 2];
-        output.WriteLine($"Volume change to sound, ms (upper bounds, sorted): {string.Join(", ", latencies.Select(l => l.ToString("0.0")))}; median {median:0.0}; {tone.Device.Description}");
-        // The figure is a measurement for the README, not a pass mark (a busy machine adds a few
-        // milliseconds); what the test holds to is that every change was heard within its window.
+        output.WriteLine($"Volume change to sound, ms (upper bounds, sorted): {string.Join(", ", latencies.Select(l => l.ToString("0.0")))}; median {latencies[latencies.Count / 2]:0.0}; {tone.Device.Description}");
+        // The figure is a measurement for the README, not a pass mark: a busy machine makes it
+        // larger. What the test holds to is that every change, up and down, was heard.
     }
 
     [Fact]

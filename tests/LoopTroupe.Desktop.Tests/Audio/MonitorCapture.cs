@@ -67,13 +67,36 @@ public sealed class MonitorCapture : IDisposable
     {
         lock (gate)
         {
-            long from = 0;
-            foreach (var (end, seconds) in arrivals)
-                if (seconds <= after) from = end;
-            for (long s = from; s < samples.Count; s++)
+            for (long s = FirstArrivedAfter(after); s < samples.Count; s++)
                 if (Math.Abs(samples[(int)s]) > threshold) return HeardAt(s);
             return null;
         }
+    }
+
+    /// <summary>
+    /// The clock time at which the first run of <paramref name="length"/> samples quieter than
+    /// <paramref name="threshold"/> that arrived after <paramref name="after"/> seconds began, or null if none has.
+    /// </summary>
+    public double? FirstQuietRun(float threshold, int length, double after)
+    {
+        lock (gate)
+        {
+            int run = 0;
+            for (long s = FirstArrivedAfter(after); s < samples.Count; s++)
+            {
+                run = Math.Abs(samples[(int)s]) < threshold ? run + 1 : 0;
+                if (run == length) return HeardAt(s - length + 1);
+            }
+            return null;
+        }
+    }
+
+    long FirstArrivedAfter(double seconds)
+    {
+        long from = 0;
+        foreach (var (end, arrived) in arrivals)
+            if (arrived <= seconds) from = end;
+        return from;
     }
 
     /// <summary>A copy of what has come in, from sample <paramref name="from"/> on.</summary>

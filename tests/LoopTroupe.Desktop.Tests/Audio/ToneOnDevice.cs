@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LoopTroupe.Desktop.Audio;
 using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Device;
@@ -71,6 +72,17 @@ public sealed class ToneOnDevice : IDisposable
     {
         Tone.Volume = volume;
         Step();
+    }
+
+    /// <summary>Runs the game's main thread for <paramref name="length"/>: 60 frames a second, each ending with its audio commands.</summary>
+    public void Play(TimeSpan length)
+    {
+        var until = Stopwatch.StartNew();
+        while (until.Elapsed < length)
+        {
+            Step();
+            Thread.Sleep(16);
+        }
     }
 
     public void Dispose() => Audio.Dispose();
