@@ -1,4 +1,6 @@
 using System.Globalization;
+using LoopTroupe.Content;
+using LoopTroupe.Platform.Device;
 
 namespace LoopTroupe.Desktop.CommandLine;
 
@@ -38,7 +40,8 @@ public static class LaunchOptionsParser
           --ad-delay S[:S]    the test network's answer delay in seconds, or a range (default 0.3:1.5)
           --ad-show-fail SHARE  share of full-screen ads that fail to show, 0 to 1 (default 0)
           --no-consent-region act as if ad consent were not required where the player is
-          --privacy-url URL   the privacy-policy page (default: the page shipped with the game)
+          --privacy-url URL   the privacy-policy page, an http, https or mailto address
+                              (default: the page shipped with the game)
           --version           show the game's version
           --help              show this help
         """;
@@ -98,7 +101,7 @@ public static class LaunchOptionsParser
                 "--ad-fill" => Share(name, value, options, ref error) is { } fill ? options with { AdFillRate = fill } : options,
                 "--ad-show-fail" => Share(name, value, options, ref error) is { } fail ? options with { AdShowFailureRate = fail } : options,
                 "--ad-delay" => ParseDelay(value, options, ref error),
-                "--privacy-url" => options with { PrivacyAddress = value },
+                "--privacy-url" => ParsePrivacyAddress(value, options, ref error),
                 _ => options with { InspectPath = value },
             };
             if (error is not null) return ParseResult.Fail(error);
@@ -134,6 +137,14 @@ public static class LaunchOptionsParser
         if (!ok || (parts.Length == 2 && seconds[1] < seconds[0]))
             return Refuse($"--ad-delay needs seconds (0 to 60) or a range MIN:MAX, not '{value}'", options, ref error);
         return options with { AdDelay = (seconds[0], seconds[^1]) };
+    }
+
+    // The page is handed to the system's opener when the player asks for it: only web and mail
+    // addresses, or the page shipped with the game, which is also the default.
+    static LaunchOptions ParsePrivacyAddress(string value, LaunchOptions options, ref string? error)
+    {
+        if (UrlRules.IsWebOrMail(value) || value == GameContent.ShippedPrivacyPage) return options with { PrivacyAddress = value };
+        return Refuse($"--privacy-url needs a web (http, https) or mail (mailto) address, not '{value}'", options, ref error);
     }
 
     static LaunchOptions Refuse(string message, LaunchOptions options, ref string? error)

@@ -71,6 +71,47 @@ public sealed class LaunchOptionsParserTests
         Assert.DoesNotContain("\n", result.Error!);
     }
 
+    // Each of these would reach the system's opener and whatever program claims its scheme.
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("JavaScript:alert(document.cookie)")]
+    [InlineData("data:text/html,<script>alert(1)</script>")]
+    [InlineData("vbscript:msgbox(1)")]
+    [InlineData("smb://attacker.example/share")]
+    [InlineData("ssh://attacker.example")]
+    [InlineData("ftp://example.com/privacy")]
+    [InlineData("file:///usr/bin/env")]
+    [InlineData("file:///tmp/privacy.html")]
+    [InlineData("market://details?id=x")]
+    [InlineData("tel:+10000000000")]
+    [InlineData("mailto:")]
+    [InlineData("example.com/privacy")]
+    [InlineData("//example.com/privacy")]
+    public void The_privacy_page_must_be_a_web_or_mail_address(string address)
+    {
+        var result = LaunchOptionsParser.Parse(["--privacy-url", address]);
+
+        Assert.Null(result.Options);
+        Assert.Equal($"--privacy-url needs a web (http, https) or mail (mailto) address, not '{address}'", result.Error);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy")]
+    [InlineData("HTTP://example.com/privacy?lang=en")]
+    [InlineData("mailto:privacy@example.com")]
+    public void A_web_or_mail_privacy_page_is_taken_as_given(string address)
+    {
+        Assert.Equal(address, LaunchOptionsParser.Parse([$"--privacy-url={address}"]).Options!.PrivacyAddress);
+    }
+
+    [Fact]
+    public void The_shipped_privacy_page_may_be_named_explicitly()
+    {
+        string shipped = LoopTroupe.Content.GameContent.ShippedPrivacyPage;
+
+        Assert.Equal(shipped, LaunchOptionsParser.Parse(["--privacy-url", shipped]).Options!.PrivacyAddress);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

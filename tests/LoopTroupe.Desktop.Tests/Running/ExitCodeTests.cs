@@ -14,6 +14,7 @@ public sealed class ExitCodeTests
     [InlineData("--frames needs a whole number", "--headless", "--frames", "abc")]
     [InlineData("there is no scene 'Nowhere' in the build list (Splash, ModeSelection, GamePlay1", "--headless", "--scene", "Nowhere")]
     [InlineData("--record writes a WAV file", "--record", "out.ogg")]
+    [InlineData("--privacy-url needs a web (http, https) or mail (mailto) address, not 'javascript:alert(1)'", "--headless", "--privacy-url", "javascript:alert(1)")]
     public void A_bad_line_exits_with_code_2_and_one_line(string expected, params string[] args)
     {
         var result = GameProcess.Run(args, NoDisplay);

@@ -22,6 +22,7 @@ public sealed class UrlOpeningTests : IDisposable
     [InlineData("https://example.com/?a=1&b=2|cat>/tmp/x")]
     [InlineData("https://example.com/*")]
     [InlineData("mailto:team@example.com?subject=Loop Troupe & you")]
+    [InlineData("market://details?id=com.example.looptroupe")]
     public void Address_reaches_the_opener_as_exactly_one_untouched_argument(string address)
     {
         var device = DeviceWithOpener(_recorder.ProgramPath);
@@ -45,6 +46,17 @@ public sealed class UrlOpeningTests : IDisposable
     [InlineData("example.com")]
     [InlineData("/usr/bin/env")]
     [InlineData("file:///usr/bin/env")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("JAVASCRIPT:alert(1)")]
+    [InlineData("data:text/html,<script>alert(1)</script>")]
+    [InlineData("vbscript:msgbox(1)")]
+    [InlineData("smb://attacker.example/share")]
+    [InlineData("ssh://attacker.example")]
+    [InlineData("sftp://attacker.example/x")]
+    [InlineData("ftp://example.com/x")]
+    [InlineData("tel:+10000000000")]
+    [InlineData("mailto:")]
+    [InlineData("\\\\attacker.example\\share")]
     public void Refused_address_starts_nothing_and_logs_one_error(string address)
     {
         var device = DeviceWithOpener(_recorder.ProgramPath);
@@ -52,6 +64,21 @@ public sealed class UrlOpeningTests : IDisposable
         Assert.Null(device.StartUrlOpener(address));
         Assert.False(_recorder.WasRun);
         Assert.Single(_log.Errors);
+    }
+
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("smb://attacker.example/share")]
+    public void A_refused_scheme_is_named_with_the_ones_that_are_opened(string address)
+    {
+        var device = new HeadlessDevice(_log.Log);
+
+        device.OpenUrl(address);
+
+        Assert.Empty(device.OpenedUrls);
+        string error = Assert.Single(_log.Errors);
+        Assert.Contains(address, error);
+        Assert.Contains("http, https", error);
     }
 
     [Theory]
