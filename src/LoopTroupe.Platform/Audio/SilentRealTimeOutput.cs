@@ -11,7 +11,7 @@ public sealed class SilentRealTimeOutput : IAudioOutput
     public const int BlockFrames = AudioClip.SampleRate / 100;
 
     /// <summary>After a stall longer than this (a suspended process), the clock skips ahead instead of racing to catch up.</summary>
-    const double MaxCatchUpSeconds = 0.5;
+    internal const double MaxCatchUpSeconds = 0.5;
 
     Thread? thread;
     volatile bool running;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Testing;
@@ -122,17 +123,25 @@ public sealed class RecordingTests : IDisposable
         var test = new TestEngine();
         var audio = AudioSystem.SilentRealTime(test.Log);
         test.Engine.AddSystem(audio);
+        var wall = Stopwatch.StartNew();
         var recorder = audio.StartRecording(folder.File("silent.wav"))!;
         test.Step();
-        Thread.Sleep(400);
+        // The clock renders on its own thread: however busy the machine, a fifth of a second of mix comes.
+        long from = audio.Mixer.FramesRendered;
+        const int Fifth = AudioClip.SampleRate / 5;
+        Assert.True(SpinWait.SpinUntil(() => audio.Mixer.FramesRendered >= from + Fifth, Patience), "the silent clock is not rendering");
         audio.StopRecording();
         test.Step(); // the stop goes out with the frame's changes
+        double wallSeconds = wall.Elapsed.TotalSeconds;
         Assert.True(recorder.WaitUntilSaved(Patience));
         audio.Dispose();
 
-        double seconds = WavFile.Read(recorder.Path).Seconds;
-        Assert.InRange(seconds, 0.2, 1.5);
-        Assert.Equal(0, WavFile.Read(recorder.Path).Frames % SilentRealTimeOutput.BlockFrames);
+        var recording = WavFile.Read(recorder.Path);
+        double block = (double)SilentRealTimeOutput.BlockFrames / AudioClip.SampleRate;
+        // At least what was rendered while it recorded; never more than real time allows, a clock
+        // that had fallen behind catching up by at most its limit.
+        Assert.InRange(recording.Seconds, (double)Fifth / AudioClip.SampleRate - block, wallSeconds + SilentRealTimeOutput.MaxCatchUpSeconds + block);
+        Assert.Equal(0, recording.Frames % SilentRealTimeOutput.BlockFrames);
     }
 
     /// <summary>
