@@ -6,7 +6,7 @@ namespace LoopTroupe.Desktop.Window;
 /// Whether a window can open here. The window library ends the process without an exception
 /// when it finds no display or no OpenGL, so on X11 systems we look for both ourselves first.
 /// </summary>
-internal static partial class DisplayCheck
+internal static class DisplayCheck
 {
     /// <summary>
     /// Null when a window can open; otherwise what is missing, as one sentence. On X11 the
@@ -31,16 +31,16 @@ internal static partial class DisplayCheck
         try
         {
             // A server that is just starting or resetting refuses for a moment: ask again briefly.
-            nint connection = XOpenDisplay(0);
+            nint connection = Xlib.XOpenDisplay(0);
             for (int retry = 0; connection == 0 && retry < 5; retry++)
             {
                 Thread.Sleep(100);
-                connection = XOpenDisplay(0);
+                connection = Xlib.XOpenDisplay(0);
             }
             if (connection == 0) return $"cannot open the X display '{display}'; use --headless to run without a window";
             var opened = new Connection(connection);
             // Without OpenGL the window library crashes instead of failing: look for it first.
-            if (XQueryExtension(connection, "GLX", out _, out _, out _) == 0)
+            if (Xlib.XQueryExtension(connection, "GLX", out _, out _, out _) == 0)
             {
                 opened.Dispose();
                 return $"the X display '{display}' has no OpenGL (GLX extension); use --headless to run without a window";
@@ -60,15 +60,6 @@ internal static partial class DisplayCheck
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
-
     sealed class Connection(nint display) : IDisposable
     {
         nint display = display;
@@ -76,7 +67,7 @@ internal static partial class DisplayCheck
         public void Dispose()
         {
             if (display == 0) return;
-            _ = XCloseDisplay(display);
+            _ = Xlib.XCloseDisplay(display);
             display = 0;
         }
     }

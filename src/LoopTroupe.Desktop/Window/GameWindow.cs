@@ -136,5 +136,9 @@ internal sealed class GameWindow : IDisposable
         return problem is null ? full : null;
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        input.Dispose();
+        Raylib.CloseWindow();
+    }
 }

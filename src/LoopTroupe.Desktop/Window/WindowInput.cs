@@ -7,35 +7,71 @@ namespace LoopTroupe.Desktop.Window;
 /// Copies the window's mouse, touch and keyboard into the engine's input once a frame. The
 /// pointer is the first touch when there is one, else the mouse with its left button; the
 /// mouse's back button counts as the back key. Key presses are read from the window's queue as
-/// well as from the keys' states, so a key pressed and let go within one frame still counts.
+/// well as from the keys' states, and on X the mouse's presses and releases from the server's
+/// own reports, so a key or a click pressed and let go within one frame still counts.
 /// </summary>
-internal sealed class WindowInput
+internal sealed class WindowInput : IDisposable
 {
     static readonly Dictionary<KeyboardKey, Key> GameKeys = KeyMap.Pairs.ToDictionary(p => p.Keyboard, p => p.Key);
 
     readonly bool[] pressed = new bool[KeyMap.Pairs.Length];
     readonly bool[] held = new bool[KeyMap.Pairs.Length];
+    readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
+    readonly RawButton[] buttonEvents = new RawButton[64];
+    readonly MouseButtonFeed mouse = new();
+    bool backHeld, backPressed;
 
     /// <summary>Whether the key went down since the previous frame (even if it is up again).</summary>
     public bool WasPressed(Key key) => pressed[(int)key];
 
     public void Read(InputState input, Viewport viewport)
     {
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        var point = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool pointerHeld = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(viewport.WindowToView(point), pointerHeld);
+        if (Raylib.GetTouchPointCount() > 0) ReadTouch(input, viewport);
+        else if (rawButtons is not null) ReadReportedMouse(input, viewport, rawButtons);
+        else ReadMouse(input, viewport);
+        ReadKeys(input);
+    }
 
+    void ReadTouch(InputState input, Viewport viewport)
+    {
+        // The reports are drained all the same, so they never pile up behind the window's own.
+        rawButtons?.Drain(buttonEvents);
+        input.SetPointer(viewport.WindowToView(Raylib.GetTouchPosition(0)), true);
+        backPressed = false;
+    }
+
+    /// <summary>The mouse as the X server reports it: every press and release, at the pointer's position now.</summary>
+    void ReadReportedMouse(InputState input, Viewport viewport, X11RawButtons reports)
+    {
+        int count = reports.Drain(buttonEvents);
+        // The window library's position can be older than the presses just drained: ask the server too.
+        var point = reports.TryGetPointer(out var onScreen) ? onScreen - Raylib.GetWindowPosition() : Raylib.GetMousePosition();
+        bool onWindow = (Raylib.IsWindowFocused() || Raylib.IsCursorOnScreen())
+            && point.X >= 0 && point.Y >= 0 && point.X < Raylib.GetScreenWidth() && point.Y < Raylib.GetScreenHeight();
+        mouse.Feed(input, viewport.WindowToView(point), buttonEvents.AsSpan(0, count), onWindow);
+        backHeld = mouse.BackHeld;
+        backPressed = mouse.BackPressed;
+    }
+
+    void ReadMouse(InputState input, Viewport viewport)
+    {
+        input.SetPointer(viewport.WindowToView(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // X11 reports the usual "back" side button as the fourth button; some mice send the later one.
+        backHeld = Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Back);
+        backPressed = false;
+    }
+
+    void ReadKeys(InputState input)
+    {
         Array.Clear(pressed);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (GameKeys.TryGetValue((KeyboardKey)code, out var key)) pressed[(int)key] = true;
+        pressed[(int)Key.Escape] |= backPressed;
 
         foreach (var (key, keyboard) in KeyMap.Pairs)
         {
             int i = (int)key;
-            bool down = Raylib.IsKeyDown(keyboard);
-            // X11 reports the usual "back" side button as the fourth button; some mice send the later one.
-            if (key == Key.Escape) down |= Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Back);
+            bool down = Raylib.IsKeyDown(keyboard) || (key == Key.Escape && backHeld);
             if (pressed[i])
             {
                 // Let go and pressed again, or pressed and let go, within the frame: both edges reach the engine.
@@ -46,4 +82,6 @@ internal sealed class WindowInput
             held[i] = down;
         }
     }
+
+    public void Dispose() => rawButtons?.Dispose();
 }

@@ -21,6 +21,8 @@ public sealed class UIEventSystem : IFrameSystem
 
     SceneObject? hovered, pressed, clickTarget, dragTarget;
     bool dragging;
+    /// <summary>A press has been delivered and its release not yet.</summary>
+    bool pressOpen;
 
     /// <summary>The object under the pointer at the last step, if any.</summary>
     public SceneObject? Hovered => hovered;
@@ -50,8 +52,14 @@ public sealed class UIEventSystem : IFrameSystem
 
         UpdateHover(hit);
 
+        // Edges seen between two frames: a release that ends a press of an earlier frame comes
+        // first (the pointer may have gone down again since); a release after a press of this
+        // frame comes last (a click shorter than a frame).
+        bool releaseFirst = input.PointerReleased && pressOpen;
+        if (releaseFirst) Release(hit);
         if (input.PointerPressed)
         {
+            pressOpen = true;
             data.PressPosition = position;
             data.PressEventCamera = hitCanvas?.EventCamera;
             dragging = false;
@@ -72,7 +80,7 @@ public sealed class UIEventSystem : IFrameSystem
             if (dragging && data.Delta != Vector2.Zero) Send<IDragHandler>(dragTarget, static (h, d) => h.OnDrag(d));
         }
 
-        if (input.PointerReleased) Release(hit);
+        if (input.PointerReleased && (!releaseFirst || input.PointerPressed && !input.PointerHeld)) Release(hit);
     }
 
     void Release(SceneObject? hit)
@@ -82,7 +90,7 @@ public sealed class UIEventSystem : IFrameSystem
             Send<IPointerClickHandler>(clickTarget, static (h, d) => h.OnPointerClick(d));
         if (dragging) Send<IEndDragHandler>(dragTarget, static (h, d) => h.OnEndDrag(d));
         pressed = clickTarget = dragTarget = null;
-        dragging = false;
+        pressOpen = dragging = false;
         data.Dragging = false;
     }
 

@@ -27,8 +27,7 @@ public sealed class RealInputTests(VirtualScreen screen) : IDisposable
         PointF button = SceneReport.Centre(start.Rect("Shake Button"));
 
         xdo.Focus(window);
-        // Each step waits until the game has seen the one before: events that arrive within one
-        // frame merge (a press and a release in one frame are no press at all).
+        // Each step waits until the game has seen the one before, so the drag is seen moving.
         xdo.MoveTo(window, box);
         xdo.ButtonDown();
         game.WaitForLog(lines => lines.Any(l => l.StartsWith("drag box picked up", StringComparison.Ordinal)), "the box picked up");
@@ -74,6 +73,34 @@ public sealed class RealInputTests(VirtualScreen screen) : IDisposable
         var zoneRect = end.Rect("Drop Zone");
         Pixels.AssertColour(image, dropped, DemoArt.BoxColor, 6, "the dropped box");
         Pixels.AssertColour(image, new PointF(zoneRect.X + 20, zoneRect.Bottom - 20), Pixels.Over(DemoArt.ZoneInsideLit, DemoArt.ZoneColor, DemoArt.ZoneInsideLit.A), 6, "the lit zone");
+    }
+
+    [WindowFact(needsInput: true)]
+    public void Clicks_with_no_hold_at_all_each_reach_the_game()
+    {
+        string display = screen.RequireDisplay(), report = folder.File("scene.json"), log = folder.File("game.log");
+        using var game = new RunningGame(["--scene", "Demo", "--inspect", report, "--log", log, "--data-dir", folder.File("data")], display, log);
+        var xdo = new XDoTool(display);
+        string window = game.WaitForWindow(xdo);
+        game.WaitForFile(report);
+        var start = SceneReport.Load(report);
+        xdo.Focus(window);
+        xdo.MoveTo(window, SceneReport.Centre(start.Rect("Shake Button")));
+
+        // xdotool's click sends the press and the release together: they always fall into one frame.
+        const int Clicks = 10;
+        for (int n = 1; n <= Clicks; n++)
+        {
+            xdo.Run("click", "1");
+            game.WaitForLog(lines => lines.Count(l => l == "button clicked") == n, $"click {n}");
+        }
+        xdo.Run("click", "8");
+        game.WaitForLog(lines => lines.Contains("back key"), "the mouse's back button clicked");
+        var result = game.Stop();
+
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
+        Assert.Equal(Clicks, game.LogLines.Count(l => l == "button clicked"));
+        Assert.Equal(1, game.LogLines.Count(l => l == "back key"));
     }
 
     /// <summary>A window point as the demo logs it: view pixels from the bottom left, rounded.</summary>

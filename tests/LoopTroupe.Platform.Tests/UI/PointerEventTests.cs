@@ -38,6 +38,29 @@ public class PointerEventTests
         Assert.Equal(["down", "begin", "drag", "drag", "up", "end"], rec.Events);
     }
 
+    public static TheoryData<bool[][], string[]> EdgesBetweenFrames => new()
+    {
+        // per frame, the pointer's held states written before it (true down, false up), and what the element hears
+        { [[true, false]], ["down", "up", "click"] },
+        { [[true, false], [true, false]], ["down", "up", "click", "down", "up", "click"] },
+        { [[true], [false, true], [false]], ["down", "up", "click", "down", "up", "click"] },
+        { [[true], [false, true, false]], ["down", "up", "click", "down", "up", "click"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgesBetweenFrames))]
+    public void Presses_and_releases_between_two_frames_each_reach_the_element_in_the_order_they_came(bool[][] frames, string[] heard)
+    {
+        Recorder rec = null!;
+        var ui = new UIFixture((f, _) => rec = f.Box("Target", Vector2.Zero, new Vector2(300, 300)).Object.AddBehaviour<Recorder>());
+        foreach (var frame in frames)
+        {
+            foreach (bool held in frame) ui.Test.Engine.Input.SetPointer(Centre, held);
+            ui.Test.Step();
+        }
+        Assert.Equal(heard, rec.Events);
+    }
+
     [Fact]
     public void Events_go_to_the_nearest_handler_above_the_element_hit_and_the_topmost_element_wins()
     {
