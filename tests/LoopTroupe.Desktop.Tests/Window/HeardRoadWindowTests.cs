@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Drawing;
 using LoopTroupe.Desktop.Tests.Audio;
 using LoopTroupe.Desktop.Tests.Support;
 using LoopTroupe.Platform.Device;
@@ -32,17 +33,13 @@ public sealed class HeardRoadWindowTests(VirtualScreen screen, SoundServer serve
         {
             var hub = game.WaitForScene(report, "ModeSelection");
             int before = LongestQuiet(capture, afterSeconds: 1);
-            xdo.Click(window, hub.Rect("PlayBtn"));
-
-            var stage = game.WaitForScene(report, "GamePlay1");
+            var stage = Press(game, xdo, window, report, hub.Rect("PlayBtn"), from: "ModeSelection", to: "GamePlay1");
             Thread.Sleep(1500); // the stage's first frames are slow, and the play button's click rings out
             int from = capture.Count;
             Thread.Sleep(2000);
             int onStage = capture.LongestQuietRun(Quiet, from);
             int stretch = capture.Count - from;
-            xdo.Click(window, stage.Rect("BackBtn"));
-
-            game.WaitForScene(report, "ModeSelection");
+            Press(game, xdo, window, report, stage.Rect("BackBtn"), from: "GamePlay1", to: "ModeSelection");
             int after = LongestQuiet(capture, afterSeconds: 1);
             Assert.True(game.Stop().ExitCode == 0);
 
@@ -94,6 +91,32 @@ public sealed class HeardRoadWindowTests(VirtualScreen screen, SoundServer serve
         string window = game.WaitForWindow(xdo);
         xdo.Focus(window);
         return (game, capture, xdo, window, report);
+    }
+
+    /// <summary>
+    /// Presses a button on <paramref name="from"/> as a hand does, held long enough to span frames
+    /// of a game slowed by a busy machine (a press and release inside one frame are no click), and
+    /// again if the game is still on that screen some seconds later; returns the report once
+    /// <paramref name="to"/> is loaded.
+    /// </summary>
+    static SceneReport Press(RunningGame game, XDoTool xdo, string window, string report, RectangleF button, string from, string to)
+    {
+        for (int press = 1; ; press++)
+        {
+            xdo.MoveTo(window, SceneReport.Centre(button));
+            xdo.ButtonDown();
+            Thread.Sleep(250);
+            xdo.ButtonUp();
+            try
+            {
+                game.WaitForReport(report, r => !r.SceneNames.Contains(from), "leaving " + from, timeoutSeconds: press < 3 ? 10 : 60);
+                return game.WaitForScene(report, to);
+            }
+            catch (TimeoutException) when (press < 3)
+            {
+                // The press did not take: the screen is still there.
+            }
+        }
     }
 
     /// <summary>The longest run of quiet samples in the two seconds that follow <paramref name="afterSeconds"/> from now.</summary>
