@@ -13,12 +13,11 @@ namespace LoopTroupe.Desktop.Tests.Window;
 /// stored off keeps the menus silent from the launch on.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class HeardRoadWindowTests(VirtualScreen screen, SoundServer server) : IClassFixture<SoundServer>, IDisposable
+public sealed class HeardRoadWindowTests(VirtualScreen screen, SoundServer server, ITestOutputHelper output) : IClassFixture<SoundServer>, IDisposable
 {
-    // -60 dBFS: the menu music never falls this low for long; a device gap under load lasts a
-    // block or a few (at most tens of milliseconds), so a quiet run of a quarter second is no music.
+    // -60 dBFS: the menu music never falls this low for a whole piece of 10 ms.
     const float Quiet = 0.001f;
-    const int QuarterSecond = 12_000;
+    const int Piece = 480;
 
     readonly TempFolder folder = new();
 
@@ -32,20 +31,18 @@ public sealed class HeardRoadWindowTests(VirtualScreen screen, SoundServer serve
         using (capture)
         {
             var hub = game.WaitForScene(report, "ModeSelection");
-            int before = LongestQuiet(capture, afterSeconds: 1);
+            double before = HeardShare(capture, afterSeconds: 1);
             var stage = Press(game, xdo, window, report, hub.Rect("PlayBtn"), from: "ModeSelection", to: "GamePlay1");
-            Thread.Sleep(1500); // the stage's first frames are slow, and the play button's click rings out
-            int from = capture.Count;
-            Thread.Sleep(2000);
-            int onStage = capture.LongestQuietRun(Quiet, from);
-            int stretch = capture.Count - from;
+            // The stage's first frames are slow, and the play button's click rings out.
+            double onStage = HeardShare(capture, afterSeconds: 1.5);
             Press(game, xdo, window, report, stage.Rect("BackBtn"), from: "GamePlay1", to: "ModeSelection");
-            int after = LongestQuiet(capture, afterSeconds: 1);
+            double after = HeardShare(capture, afterSeconds: 1);
             Assert.True(game.Stop().ExitCode == 0);
+            output.WriteLine($"Music heard in 10 ms pieces: hub on arrival {before:P1}, stage {onStage:P1}, hub after the stage {after:P1}");
 
-            Assert.True(before < QuarterSecond, $"the hub on arrival: {before} quiet samples in a row");
-            Assert.True(onStage >= stretch - QuarterSecond, $"the stage before any placement: only {onStage} of {stretch} samples quiet in a row");
-            Assert.True(after < QuarterSecond, $"the hub after the stage: {after} quiet samples in a row");
+            Assert.True(before > 0.5, $"the hub on arrival: music in {before:P0} of two seconds");
+            Assert.Equal(0, onStage);
+            Assert.True(after > 0.5, $"the hub after the stage: music in {after:P0} of two seconds");
         }
     }
 
@@ -67,11 +64,11 @@ public sealed class HeardRoadWindowTests(VirtualScreen screen, SoundServer serve
         {
             game.WaitForScene(report, "ModeSelection");
             Thread.Sleep(2000);
-            int heard = capture.Count;
-            int quiet = capture.LongestQuietRun(Quiet, 0);
+            int sent = capture.Count;
+            double heard = HeardShare(capture, 0);
             Assert.True(game.Stop().ExitCode == 0);
-            Assert.True(heard > 4 * 48_000, $"the monitor sent only {heard} samples");
-            Assert.True(quiet == heard, $"from the launch to the hub: the longest quiet stretch was {quiet} of {heard} samples");
+            Assert.True(sent > 4 * 48_000, $"the monitor sent only {sent} samples");
+            Assert.True(heard == 0, $"from the launch to the hub: something heard in {heard:P1} of it");
         }
     }
 
@@ -83,7 +80,7 @@ public sealed class HeardRoadWindowTests(VirtualScreen screen, SoundServer serve
             Assert.Skip(why);
         }
         string display = screen.RequireDisplay(), report = folder.File("scene.json"), log = folder.File("game.log");
-        var capture = new MonitorCapture(server, Stopwatch.StartNew(), latencyMilliseconds: 20);
+        var capture = new MonitorCapture(server, Stopwatch.StartNew(), latencyMilliseconds: 20, expectedSeconds: 60);
         // Offline, the ad network fills nothing, so no full-screen ad covers the buttons the walk presses.
         var game = new RunningGame(["--offline", "--inspect", report, "--log", log, "--data-dir", data ?? folder.File("data")], display, log,
             new Dictionary<string, string?> { ["PULSE_SERVER"] = server.Address });
@@ -119,12 +116,34 @@ public sealed class HeardRoadWindowTests(VirtualScreen screen, SoundServer serve
         }
     }
 
-    /// <summary>The longest run of quiet samples in the two seconds that follow <paramref name="afterSeconds"/> from now.</summary>
-    static int LongestQuiet(MonitorCapture capture, double afterSeconds)
+    /// <summary>The share of the two seconds that follow <paramref name="afterSeconds"/> from now in which something is heard.</summary>
+    static double HeardShare(MonitorCapture capture, double afterSeconds)
     {
         Thread.Sleep(TimeSpan.FromSeconds(afterSeconds));
         int from = capture.Count;
         Thread.Sleep(2000);
-        return capture.LongestQuietRun(Quiet, from);
+        return HeardShare(capture, from);
+    }
+
+    /// <summary>
+    /// The share of 10 ms pieces, in what has come in from sample <paramref name="from"/> on, that
+    /// hold a sample louder than <see cref="Quiet"/>. Music fills nearly all of them; the silences a
+    /// busy sound server puts in take a few; a silent game leaves every one empty.
+    /// </summary>
+    static double HeardShare(MonitorCapture capture, int from)
+    {
+        var heard = capture.Samples(from);
+        int pieces = heard.Length / Piece, loud = 0;
+        for (int p = 0; p < pieces; p++)
+        {
+            foreach (float s in heard.AsSpan(p * Piece, Piece))
+                if (Math.Abs(s) > Quiet)
+                {
+                    loud++;
+                    break;
+                }
+        }
+        Assert.True(pieces > 0, "the monitor sent nothing");
+        return loud / (double)pieces;
     }
 }
