@@ -6,15 +6,16 @@ namespace LoopTroupe.Desktop.Rendering;
 
 /// <summary>
 /// The regular and bold faces the window draws text with: a system sans font loaded once at a
-/// large size and filtered, so it reads from small labels to titles. Needs an open window.
+/// large size and filtered, so it reads from small labels to titles, holding every character the
+/// game's texts use (<see cref="TextCodepoints"/>). Needs an open window.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
     /// <summary>Glyphs are rendered at this pixel size and scaled for every other size.</summary>
     public const int BaseSize = 96;
 
-    /// <summary>Latin-1: ASCII and the accented letters of western European languages.</summary>
-    const int FirstCodepoint = 32, LastCodepoint = 255;
+    /// <summary>The characters in the atlas: those of every text in the game's code.</summary>
+    public static readonly int[] Codepoints = TextCodepoints.Of(GameAssemblies.All);
 
     FontSet(FontFace regular, FontFace bold)
     {
@@ -32,8 +33,8 @@ internal sealed unsafe class FontSet : IDisposable
 
     public static FontSet Load(Log log, string? regularFile, string? boldFile)
     {
-        var regular = regularFile is null ? null : TryLoad(regularFile);
-        var bold = boldFile is null ? null : TryLoad(boldFile);
+        var regular = regularFile is null ? null : TryLoad(regularFile, log);
+        var bold = boldFile is null ? null : TryLoad(boldFile, log);
 
         if (regular is null && bold is null)
         {
@@ -51,16 +52,15 @@ internal sealed unsafe class FontSet : IDisposable
         return new FontSet(regular, bold);
     }
 
-    static FontFace? TryLoad(string file)
+    static FontFace? TryLoad(string file, Log log)
     {
         // The loader hands back the built-in font when it cannot read a file, without a word.
         if (!File.Exists(file)) return null;
-        int* codepoints = stackalloc int[LastCodepoint - FirstCodepoint + 1];
-        for (int c = FirstCodepoint; c <= LastCodepoint; c++) codepoints[c - FirstCodepoint] = c;
-
         Font font;
         var path = System.Text.Encoding.UTF8.GetBytes(file + "\0");
-        fixed (byte* p = path) font = Raylib.LoadFontEx((sbyte*)p, BaseSize, codepoints, LastCodepoint - FirstCodepoint + 1);
+        fixed (byte* p = path)
+        fixed (int* codepoints = Codepoints)
+            font = Raylib.LoadFontEx((sbyte*)p, BaseSize, codepoints, Codepoints.Length);
 
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.BaseSize != BaseSize)
             return null;
@@ -69,6 +69,9 @@ internal sealed unsafe class FontSet : IDisposable
         // Bilinear without mipmaps: the atlas's smaller mip levels shaved the right edge off some glyphs.
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         font.Texture = texture;
+        // A character the file has no glyph for would show as an empty box: say which, once.
+        if (TrueTypeCoverage.Missing(file, Codepoints) is { Count: > 0 } missing)
+            log.Info($"{file} has no glyph for {string.Join(", ", missing.Select(c => $"U+{c:X4}"))}; those characters show as boxes.");
         return new FontFace(font, file, builtIn: false);
     }
 

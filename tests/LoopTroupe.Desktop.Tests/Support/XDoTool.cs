@@ -10,6 +10,9 @@ internal sealed class XDoTool(string display)
     /// <summary>Events closer together than a frame can fall into one frame and be lost.</summary>
     public const int StepPauseMs = 50;
 
+    /// <summary>How long a player's click holds the button: long enough to span a frame on a loaded machine.</summary>
+    public const int HandClickMs = 150;
+
     public string Run(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -40,11 +43,12 @@ internal sealed class XDoTool(string display)
         Pause();
     }
 
-    /// <summary>Moves to the middle of <paramref name="rect"/> (window pixels) and clicks there.</summary>
+    /// <summary>Moves to the middle of <paramref name="rect"/> (window pixels) and clicks there, the button held as long as a hand holds it.</summary>
     public void Click(string window, RectangleF rect)
     {
         MoveTo(window, SceneReport.Centre(rect));
         ButtonDown();
+        Thread.Sleep(HandClickMs);
         ButtonUp();
     }
 
