@@ -23,6 +23,8 @@ internal static class KeyMap
         Key.Down => KeyboardKey.Down,
         Key.LeftShift => KeyboardKey.LeftShift,
         Key.F11 => KeyboardKey.F11,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
         >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
         _ => KeyboardKey.Null,

@@ -46,6 +46,9 @@ public sealed class Engine
     /// <summary>Measures text for UI layout; the window puts its real font's metrics here.</summary>
     public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
 
+    /// <summary>Text to copy and paste; the window puts the desktop's clipboard here.</summary>
+    public IClipboard Clipboard { get; set; } = new InMemoryClipboard();
+
     public SceneManager Scenes { get; }
 
     public TweenRunner Tweens { get; }
