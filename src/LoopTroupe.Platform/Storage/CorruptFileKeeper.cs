@@ -42,7 +42,15 @@ internal static class CorruptFileKeeper
 
             try
             {
-                File.Move(path, destination, overwrite: false);
+                // A folder in the file's place is kept aside the same way.
+                if (Directory.Exists(path))
+                {
+                    Directory.Move(path, destination);
+                }
+                else
+                {
+                    File.Move(path, destination, overwrite: false);
+                }
                 return destination;
             }
             catch (IOException) when (File.Exists(destination))

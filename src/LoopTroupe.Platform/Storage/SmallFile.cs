@@ -20,6 +20,11 @@ internal static class SmallFile
     {
         try
         {
+            if (Directory.Exists(path))
+            {
+                return new Contents(null, "it is a folder, not a regular file");
+            }
+
             if (!File.Exists(path))
             {
                 return new Contents(null, null);

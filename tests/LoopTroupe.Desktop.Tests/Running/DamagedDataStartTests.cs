@@ -29,6 +29,7 @@ public sealed class DamagedDataStartTests : IDisposable
         ["settings: bad byte in a key"] = new(Settings, Bytes([.. Text("{\"format\": 1, \"ints\": {\"Music"), 0xFF, .. Text("\": 0}}")]), true),
         ["settings: bad byte in a text"] = new(Settings, Bytes([.. Text("{\"format\": 1, \"floats\": {\"CameraSize\": \"NaN"), 0xC3, .. Text("\"}}")]), true),
         ["settings: half a surrogate pair in a key"] = new(Settings, Bytes("""{"format": 1, "ints": {"\uD800": 0}}"""), true),
+        ["settings: a folder"] = new(Settings, path => Directory.CreateDirectory(path), true),
         ["settings: over 1 MB"] = new(Settings, Bytes([.. Text("""{"format": 1, "ints": {"Music": 0}"""), .. Enumerable.Repeat((byte)' ', 1024 * 1024), (byte)'}']), true),
         ["consent: intact, obtained"] = new(Consent, Bytes("""{"status": "Obtained", "choice": "Consented"}"""), false),
         ["consent: bad byte in the status"] = new(Consent, Bytes([.. Text("{\"status\": \"Obtained"), 0xFF, .. Text("\"}")]), true),
@@ -36,6 +37,7 @@ public sealed class DamagedDataStartTests : IDisposable
         ["consent: a list of names"] = new(Consent, Bytes("""{"status": "Required, NotRequired"}"""), true),
         ["consent: padded"] = new(Consent, Bytes("""{"status": " Obtained "}"""), true),
         ["consent: not JSON"] = new(Consent, Bytes("obtained"), true),
+        ["consent: a folder"] = new(Consent, path => Directory.CreateDirectory(path), true),
     };
 
     // Opening a pipe waits for a writer and /dev/zero never ends: either would hang the start.

@@ -100,7 +100,7 @@ public sealed class SettingsCorruptFileTests : IDisposable
     }
 
     // Opening either blocks (a pipe waits for a writer) or never ends (/dev/zero), so each would hang the start.
-    public static TheoryData<string> SpecialFiles => new("named pipe", "link to /dev/zero", "link to a named pipe");
+    public static TheoryData<string> SpecialFiles => new("named pipe", "link to /dev/zero", "link to a named pipe", "folder");
 
     [LinuxTheory]
     [MemberData(nameof(SpecialFiles))]
@@ -114,6 +114,10 @@ public sealed class SettingsCorruptFileTests : IDisposable
                 break;
             case "link to /dev/zero":
                 File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside.txt"), "kept with its folder");
                 break;
             default:
                 string pipe = Path.Combine(Path.GetTempPath(), "looptroupe-pipe-" + Guid.NewGuid().ToString("N"));
