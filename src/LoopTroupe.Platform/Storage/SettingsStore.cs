@@ -11,7 +11,7 @@ namespace LoopTroupe.Platform.Storage;
 /// <para>
 /// Writes are coalesced and kept off the main thread: a change (or <see cref="Save"/>) only marks
 /// the store dirty, and the engine calls <see cref="FlushInBackgroundIfDirty"/> once at the end of
-/// every frame, which hands the write to a pool thread; changes made while that write runs go out
+/// every frame, which hands the write to the writer thread; changes made while that write runs go out
 /// in one more. At quit, <see cref="FlushIfDirty"/> writes whatever is left and waits for it. Files
 /// are replaced atomically, so a kill at any instant leaves the old settings or the new ones. I/O
 /// trouble never reaches the caller: a damaged file is kept aside and the game starts with
@@ -143,7 +143,7 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Takes a copy of the settings as they stand (the end of a frame, so a write never holds half
-    /// of a frame's changes), hands its write to a pool thread and returns at once; the engine calls
+    /// of a frame's changes), hands its write to the writer thread and returns at once; the engine calls
     /// it every frame. Returns whether there was a change to write. A store in memory only counts.
     /// </summary>
     public bool FlushInBackgroundIfDirty()
@@ -231,7 +231,7 @@ public sealed class SettingsStore
         }
         catch (Exception ex)
         {
-            // No caller to throw to on a pool thread; the values stay in memory.
+            // No caller to throw to on the writer thread; the values stay in memory.
             _log.Error($"Could not save settings to {FilePath} ({ex.Message}).");
         }
     }

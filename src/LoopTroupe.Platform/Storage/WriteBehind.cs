@@ -1,12 +1,20 @@
 namespace LoopTroupe.Platform.Storage;
 
 /// <summary>
-/// Runs a write on a pool thread whenever asked, one at a time. Asks that arrive while a write runs
-/// are merged into one more write, so a burst of changes costs at most two. Asking never waits and
-/// allocates nothing, so the main thread can ask every frame.
+/// Runs a write on the writer thread whenever asked, one at a time. Asks that arrive while a write
+/// runs are merged into one more write, so a burst of changes costs at most two. Asking never waits
+/// and allocates nothing, so the main thread can ask every frame.
+/// <para>
+/// The writer thread is the process's own, one for every store, not a pool thread: the pool is
+/// busy for seconds at start-up painting and rendering, and a switch must not wait for that.
+/// </para>
 /// </summary>
-internal sealed class WriteBehind(Action write) : IThreadPoolWorkItem
+internal sealed class WriteBehind(Action write)
 {
+    private static readonly object QueueGate = new();
+    private static readonly Queue<WriteBehind> Waiting = new();
+    private static Thread? _writerThread;
+
     private readonly object _gate = new();
     private bool _requested;
     private bool _queued;
@@ -23,6 +31,7 @@ internal sealed class WriteBehind(Action write) : IThreadPoolWorkItem
         }
     }
 
+    /// <summary>Asks for one more write; <c>write</c> must not throw, it runs where no one can catch it.</summary>
     public void Request()
     {
         lock (_gate)
@@ -36,25 +45,60 @@ internal sealed class WriteBehind(Action write) : IThreadPoolWorkItem
             _queued = true;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        lock (QueueGate)
+        {
+            Waiting.Enqueue(this);
+            if (_writerThread is null)
+            {
+                _writerThread = new Thread(Serve) { IsBackground = true, Name = "Settings writer" };
+                _writerThread.Start();
+            }
+            else
+            {
+                Monitor.Pulse(QueueGate);
+            }
+        }
     }
 
-    void IThreadPoolWorkItem.Execute()
+    private static void Serve()
     {
         while (true)
         {
-            lock (_gate)
+            WriteBehind next;
+            lock (QueueGate)
             {
-                if (!_requested)
+                while (Waiting.Count == 0)
                 {
-                    _queued = false;
-                    return;
+                    Monitor.Wait(QueueGate);
                 }
 
-                _requested = false;
+                next = Waiting.Dequeue();
             }
 
-            write();
+            // Asked again during its write: back of the queue, so one busy store cannot hold up another.
+            if (next.WriteOnce())
+            {
+                lock (QueueGate)
+                {
+                    Waiting.Enqueue(next);
+                }
+            }
+        }
+    }
+
+    // Returns whether another write was asked for while this one ran.
+    private bool WriteOnce()
+    {
+        lock (_gate)
+        {
+            _requested = false;
+        }
+
+        write();
+        lock (_gate)
+        {
+            _queued = _requested;
+            return _queued;
         }
     }
 }

@@ -3,7 +3,7 @@ using LoopTroupe.Platform.Tests.Device;
 
 namespace LoopTroupe.Platform.Tests.Storage;
 
-/// <summary>The per-frame save goes to a pool thread: it writes what the frame ended with, merges bursts, and is all on disk at quit.</summary>
+/// <summary>The per-frame save goes to the writer thread: it writes what the frame ended with, merges bursts, and is all on disk at quit.</summary>
 public sealed class SettingsBackgroundSavingTests : IDisposable
 {
     // Only against a hang: every wait here ends as soon as the write it waits for is done.
@@ -21,7 +21,7 @@ public sealed class SettingsBackgroundSavingTests : IDisposable
         store.SetInt("Volume", 1);
 
         Assert.True(store.FlushInBackgroundIfDirty());
-        // The next frame's change, made before the pool thread may even have started.
+        // The next frame's change, made before the writer thread may even have started.
         store.SetInt("Music", 0);
         WaitForWrites(store, 1);
 
