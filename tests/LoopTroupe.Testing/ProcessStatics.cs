@@ -26,5 +26,6 @@ public static class ProcessStatics
         Ads_Handler.ResetForTests();
         Ads_Calling.ResetForTests();
         GoogleMobileAdsConsentController.ResetForTests();
+        StageMixes.ResetForTests();
     }
 }

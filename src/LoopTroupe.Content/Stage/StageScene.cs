@@ -23,8 +23,8 @@ namespace LoopTroupe.Content.Stage;
 /// </summary>
 public static class StageScene
 {
-    public const string DayName = "GamePlay1";
-    public const string NightName = "GamePlay2";
+    public const string DayName = MixStages.DayScene;
+    public const string NightName = MixStages.NightScene;
 
     /// <summary>The stored unlock keys of both stages' locked characters (each is its video button's scene name).</summary>
     public static IReadOnlyList<string> LockedCharacterKeys { get; } =
@@ -96,6 +96,13 @@ public static class StageScene
             slotHints = slots.Hints,
             unlockButtons = icons.UnlockButtons,
             blockers = [settings.SettingPanelPopup, popups.Offer, popups.NoInternet, popups.NotAvailable, alert.alertPanel],
+        });
+        input.mixes = scene.CreateObject("StageMixes").AddBehaviour(new StageMixes
+        {
+            handler = handler,
+            input = input,
+            troupe = MixStages.TroupeOf(troupe.SceneName) ?? throw new InvalidOperationException($"{troupe.SceneName} is no stage of a troupe."),
+            characterNames = [.. sounds.Loops.Select(l => l.DisplayName)],
         });
 
         StageSky.Piece(scene, troupe, art, clock);

@@ -24,11 +24,13 @@ sealed class StageRig
     public readonly DrawListBuilder Drawing;
     public readonly AudioSystem Audio;
 
-    public StageRig(bool night = false, SettingsStore? settings = null)
+    /// <param name="mix">A mix left for the stage to open with, as the hub and the command line leave one.</param>
+    public StageRig(bool night = false, SettingsStore? settings = null, Mix? mix = null)
     {
         ContentStatics.Reset();
         Ads_Handler.ResetForTests();
         Test = new TestEngine(SceneCatalogue.Create(), settings);
+        StageMixes.Pending = mix;
         // Composed as the window composes it: the mixer first, then the frame stages.
         Audio = AudioSystem.Headless(Test.Log);
         Engine.AddSystem(Audio);
@@ -42,6 +44,7 @@ sealed class StageRig
         Rewards = Find<RewardedVideoScript>();
         Piece = Find<DragwithRayCastLevel10>();
         Clock = Find<StageBeatClock>();
+        Mixes = Find<StageMixes>();
     }
 
     public Engine Engine => Test.Engine;
@@ -57,6 +60,8 @@ sealed class StageRig
     public DragwithRayCastLevel10 Piece { get; }
 
     public StageBeatClock Clock { get; }
+
+    public StageMixes Mixes { get; }
 
     public T Find<T>() where T : class => Engine.Scenes.FindBehaviour<T>(includeHidden: true) ?? throw new InvalidOperationException($"No {typeof(T).Name} on the stage.");
 

@@ -27,6 +27,8 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
     public Button?[] unlockButtons = [];
     /// <summary>Modal panels: while one is shown the keyboard does nothing here.</summary>
     public SceneObject?[] blockers = [];
+    /// <summary>The stage's mix, which Ctrl+C copies as a code.</summary>
+    public StageMixes? mixes;
 
     bool keyboardUsed;
 
@@ -106,6 +108,15 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         handler!.CharacterHandlerButton(s);
     }
 
+    /// <summary>Puts the keyboard on card k and shows it there, as the card to play next.</summary>
+    public void Offer(int k)
+    {
+        if (IconOf(k) is null) return;
+        keyboardUsed = true;
+        FocusOnSlots = false;
+        FocusIcon = k;
+    }
+
     public void Pick(int k) => Picked = IconOf(k) is { characterAssigned: false, Enabled: true } ? k : 0;
 
     protected override void OnUpdate()
@@ -130,6 +141,7 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         if (this.KeyPressed(Key.Down)) Focus(slots: false);
         if (this.KeyPressed(Key.Enter) || this.KeyPressed(Key.Space)) Activate();
         if (this.KeyPressed(Key.Delete) || this.KeyPressed(Key.Backspace)) RemoveFocused();
+        if (this.ControlPressed(Key.C)) mixes?.CopyCode();
     }
 
     bool Blocked()

@@ -1,0 +1,109 @@
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Game;
+
+/// <summary>
+/// The stage's mix: opened from a mix the hub or the command line left for it, and read back as
+/// a code for the clipboard. A mix is opened through the stage's own placement, every character
+/// in the first frame, so the first placement's start-all starts every loop in that frame and
+/// each popup opens as it does for a placement by hand; then the popups' own buttons set the
+/// voice, loop and solo switches, so what the popups show is what is heard. Characters still
+/// locked here are not placed: their cards are offered, still behind their videos.
+/// </summary>
+public sealed class StageMixes : Behaviour
+{
+    /// <summary>The mix the next stage of its troupe opens with; taken by that stage when it starts.</summary>
+    public static Mix? Pending;
+
+    public CharacterHandler? handler;
+    public StageInput? input;
+    public MixTroupe troupe;
+    /// <summary>The characters' names, entry k − 1 for character k, for the player's messages.</summary>
+    public string[] characterNames = [];
+
+    protected override void OnStart()
+    {
+        if (Pending is not { } mix) return;
+        Pending = null;
+        if (mix.Troupe == troupe) Open(mix);
+        else Engine.Log.Error($"A mix of the {mix.Troupe} troupe cannot open on the {troupe} stage.");
+    }
+
+    /// <summary>Places the mix's characters and sets their switches; returns the characters left offered because they are locked.</summary>
+    public IReadOnlyList<int> Open(Mix mix)
+    {
+        ArgumentNullException.ThrowIfNull(mix);
+        var locked = new List<int>();
+        if (handler is null || input is null) return locked;
+        var placed = new bool[Mix.SlotCount];
+        for (int s = 0; s < Mix.SlotCount; s++)
+        {
+            int k = mix.Slots[s].Character;
+            if (k == 0) continue;
+            placed[s] = input.Place(k, s);
+            if (!placed[s] && IsLocked(k)) locked.Add(k);
+            else if (!placed[s]) Engine.Log.Error($"Character {k} of the mix could not be placed on spot {s + 1}.");
+        }
+        for (int s = 0; s < Mix.SlotCount; s++)
+            if (placed[s] && PopupOf(s) is { } popup) SetSwitches(popup, mix.Slots[s]);
+        if (mix.Solo != Mix.NoSolo && placed[mix.Solo]) PopupOf(mix.Solo)?.OverallSoundBtn();
+
+        Engine.Log.Info($"Mix opened: {MixCode.Encode(mix)}");
+        if (locked.Count > 0) Offer(locked);
+        return locked;
+    }
+
+    /// <summary>The mix the stage holds now.</summary>
+    public Mix Current()
+    {
+        var slots = new MixSlot[Mix.SlotCount];
+        int solo = Mix.NoSolo;
+        for (int s = 0; s < Mix.SlotCount; s++)
+        {
+            if (SlotAt(s) is not { EnableCharacterNumber: > 0 and <= Mix.CharacterCount } slot || slot.smallPopupController is not { } popup) continue;
+            slots[s] = new MixSlot(slot.EnableCharacterNumber, VoiceMuted(popup), popup.itselfSound == SmallPopupController.ItselfSound.SoundOff);
+            if (solo == Mix.NoSolo && popup.overallSound == SmallPopupController.OverallSound.OverSoundOn) solo = s;
+        }
+        return new Mix(troupe, slots, solo);
+    }
+
+    /// <summary>Puts the code of the mix on the clipboard, shows it and logs it; returns it.</summary>
+    public string CopyCode()
+    {
+        string code = MixCode.Encode(Current());
+        Engine.Clipboard.SetText(code);
+        Engine.Log.Info("Mix code: " + code);
+        AlertMessage.instance?.ShowOkAlert("Mix code " + code, "Copied. On the hub, Ctrl+V or Enter code plays this mix.");
+        return code;
+    }
+
+    void SetSwitches(SmallPopupController popup, MixSlot slot)
+    {
+        // The stored mute is on when it is anything but 0, and each press writes 0 only over an exact 1: two presses at most.
+        for (int press = 0; press < 2 && VoiceMuted(popup) != slot.VoiceMuted; press++) popup.SounDButton();
+        if (slot.LoopOff) popup.ItselfSoundBtn();
+    }
+
+    void Offer(List<int> locked)
+    {
+        input!.Offer(locked[0]);
+        string names = string.Join(" and ", locked.Select(NameOf));
+        string verb = locked.Count == 1 ? "is" : "are";
+        AlertMessage.instance?.ShowOkAlert("Still locked", $"{names} {verb} in this mix but still locked: tap the card to watch a video and add it for good.");
+    }
+
+    bool VoiceMuted(SmallPopupController popup) => Engine.Settings.GetInt(StoredKeys.SlotMute(popup.index)) != 0;
+
+    bool IsLocked(int k) =>
+        handler!.UiPanalCharacterShapes[k - 1].GetBehaviour<DragableObject>() is { Enabled: false };
+
+    string NameOf(int k) => k <= characterNames.Length ? characterNames[k - 1] : "Character " + k;
+
+    DetectedObject? SlotAt(int s) =>
+        handler is not null && s < handler.Rects.Length ? handler.Rects[s].GetBehaviour<DetectedObject>() : null;
+
+    SmallPopupController? PopupOf(int s) => SlotAt(s)?.smallPopupController;
+
+    /// <summary>Forgets a mix left for a stage, as a new launch would. For tests only.</summary>
+    internal static void ResetForTests() => Pending = null;
+}
