@@ -11,6 +11,8 @@ internal struct AudioCommand
     public int Source;
     public int Generation;
     public float Value;
+    public int At;
+    public int From;
     public AudioClip? Clip;
     public WavRecorder? Recorder;
 

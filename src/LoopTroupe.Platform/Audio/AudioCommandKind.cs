@@ -17,6 +17,12 @@ internal enum AudioCommandKind : byte
     Resume,
     SetVolume,
 
+    /// <summary>
+    /// Sets the volume once the main clip reaches frame <see cref="AudioCommand.At"/>, counting
+    /// from <see cref="AudioCommand.From"/>, where it was when asked; a later volume change cancels it.
+    /// </summary>
+    SetVolumeAt,
+
     /// <summary>Gives a playing main voice another clip at the same position.</summary>
     SetClip,
 

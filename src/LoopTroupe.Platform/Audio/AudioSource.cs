@@ -30,6 +30,11 @@ public sealed class AudioSource : Behaviour
     bool paused;
     int generation;
 
+    // A volume waiting for the main clip to reach a frame (-1: none), and where the clip was when asked.
+    int scheduledAt = -1;
+    int scheduledFrom;
+    float scheduledVolume;
+
     // Without an audio system: when the clip started, and how long it had played when paused.
     double startedAt;
     double playedBeforePause;
@@ -49,16 +54,55 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>0 (silent) to 1 (the clip as it is); applied to the main clip and the one-shots, ramped over 5 ms.</summary>
+    /// <remarks>
+    /// A volume set by <see cref="SetVolumeAt"/> shows here once the mixer has played the clip to
+    /// its frame; setting the volume before then cancels it.
+    /// </remarks>
     public float Volume
     {
-        get => volume;
+        get
+        {
+            SettleScheduled();
+            return volume;
+        }
         set
         {
-            float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            if (v == volume) return;
+            float v = Clamp(value);
+            bool cancelled = scheduledAt >= 0;
+            scheduledAt = -1;
+            if (v == volume && !cancelled) return;
             volume = v;
             if (Bind()) system!.Post(AudioCommand.For(AudioCommandKind.SetVolume, id, v));
         }
+    }
+
+    /// <summary>The frame of the main clip at which a volume from <see cref="SetVolumeAt"/> takes over; -1 when none waits.</summary>
+    public int ScheduledSample
+    {
+        get
+        {
+            SettleScheduled();
+            return scheduledAt;
+        }
+    }
+
+    /// <summary>
+    /// Sets the volume on the very sample at which the main clip reaches frame <paramref name="at"/>
+    /// (from its start), the next time it gets there (a paused clip once resumed); a source that plays nothing takes it at once.
+    /// The mixer makes the change, so it lands on that sample whatever the frame rate. When the
+    /// frame has already gone by in the mixer (the request came too late), it takes it at once.
+    /// </summary>
+    public void SetVolumeAt(float value, int at)
+    {
+        if (!HasMainClip() || clip is null)
+        {
+            Volume = value;
+            return;
+        }
+        scheduledVolume = Clamp(value);
+        scheduledAt = ((at % clip.LengthSamples) + clip.LengthSamples) % clip.LengthSamples;
+        scheduledFrom = TimeSamples;
+        if (Bind()) system!.Post(new AudioCommand { Kind = AudioCommandKind.SetVolumeAt, Source = id, Value = scheduledVolume, At = scheduledAt, From = scheduledFrom });
     }
 
     /// <summary>Whether the main clip starts again from its beginning when it ends.</summary>
@@ -182,6 +226,20 @@ public sealed class AudioSource : Behaviour
         bound = true;
         return true;
     }
+
+    /// <summary>Takes over a scheduled volume once the clip, as last mixed, has reached its frame.</summary>
+    void SettleScheduled()
+    {
+        if (scheduledAt < 0) return;
+        if (HasMainClip() && clip is not null && LoopDistance.Until(scheduledFrom, scheduledAt, TimeSamples, clip.LengthSamples) > 0) return;
+        volume = scheduledVolume;
+        scheduledAt = -1;
+    }
+
+    // Paused counts: the clip holds its place and reaches the frame once resumed.
+    bool HasMainClip() => playing && clip is not null && !HasFinished();
+
+    static float Clamp(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     bool HasFinished()
     {

@@ -86,9 +86,10 @@ public sealed class Mixer
     {
         ApplyCommands();
         int frames = output.Length / Channels;
-        for (int start = 0; start < frames; start += ChunkFrames)
+        for (int start = 0, count; start < frames; start += count)
         {
-            int count = Math.Min(ChunkFrames, frames - start);
+            // A chunk ends where a scheduled volume falls due, so the change lands on its sample.
+            count = ApplyDueVolumes(Math.Min(ChunkFrames, frames - start));
             var chunk = output.Slice(start * Channels, count * Channels);
             chunk.Clear();
             MixChunk(chunk, count);
@@ -196,8 +197,15 @@ public sealed class Mixer
                 src.Retarget(RampFrames);
                 break;
             case AudioCommandKind.SetVolume:
+                src.HasScheduled = false;
                 src.Volume = c.Value;
                 src.Retarget(RampFrames);
+                break;
+            case AudioCommandKind.SetVolumeAt:
+                src.HasScheduled = true;
+                src.ScheduledVolume = c.Value;
+                src.ScheduledAt = c.At;
+                src.ScheduledFrom = c.From;
                 break;
             case AudioCommandKind.SetLoop:
                 if (src.MainVoice >= 0) voices[src.MainVoice].Loop = c.Loop;
@@ -223,6 +231,35 @@ public sealed class Mixer
                 }
                 break;
         }
+    }
+
+    /// <summary>
+    /// Applies every scheduled volume whose sample has come (at once for a source with no main
+    /// clip), and returns how many of the next <paramref name="limit"/> frames may be mixed before
+    /// the next one falls due.
+    /// </summary>
+    int ApplyDueVolumes(int limit)
+    {
+        for (int s = 0; s <= sourceHighWater; s++)
+        {
+            ref var src = ref sources[s];
+            if (!src.InUse || !src.HasScheduled) continue;
+            int due = 0;
+            if (src.MainVoice >= 0)
+            {
+                ref var main = ref voices[src.MainVoice];
+                due = LoopDistance.Until(src.ScheduledFrom, src.ScheduledAt, main.Position, main.Length);
+            }
+            if (due == 0)
+            {
+                src.HasScheduled = false;
+                src.Volume = src.ScheduledVolume;
+                src.Retarget(RampFrames);
+            }
+            // A paused clip only moves while it fades out: no need to cut chunks it cannot cross.
+            else if (!src.Paused || due <= src.RampLeft) limit = Math.Min(limit, due);
+        }
+        return limit;
     }
 
     int StartVoice(int source, AudioClip clip, bool loop, float scale)

@@ -16,6 +16,12 @@ internal struct MixerSource
     public int MainVoice;
     public int AttachedVoices;
 
+    /// <summary>A volume waiting for the main clip to reach <see cref="ScheduledAt"/> (counted from <see cref="ScheduledFrom"/>).</summary>
+    public bool HasScheduled;
+    public float ScheduledVolume;
+    public int ScheduledAt;
+    public int ScheduledFrom;
+
     public readonly float Target => Paused ? 0f : Volume;
 
     /// <summary>The gain <paramref name="offset"/> frames into the current chunk.</summary>

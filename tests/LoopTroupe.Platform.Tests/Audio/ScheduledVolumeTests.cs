@@ -1,0 +1,93 @@
+using LoopTroupe.Platform.Audio;
+
+namespace LoopTroupe.Platform.Tests.Audio;
+
+/// <summary>A volume set for a frame of the clip is heard from exactly that sample, however the blocks fall.</summary>
+public sealed class ScheduledVolumeTests : IDisposable
+{
+    const int LoopFrames = AudioClip.SampleRate;
+    const float Level = 0.25f;
+    readonly MixHarness mix = new();
+
+    public void Dispose() => mix.Dispose();
+
+    /// <summary>A silent loop of constant level, started now; returns the heard frame its first sample lands on.</summary>
+    (AudioSource Loop, int SongStart) StartSilentLoop(int blockFrames)
+    {
+        var loop = mix.AddSource(TestClips.Constant(Level, LoopFrames), loop: true, volume: 0f);
+        mix.Output.FramesPerStep = blockFrames;
+        int songStart = mix.HeardFrames;
+        loop.Play();
+        mix.Frames(1);
+        return (loop, songStart);
+    }
+
+    [Theory]
+    [InlineData(800, 2, 5_000)]      // a few blocks ahead
+    [InlineData(3_000, 1, 4_500)]    // inside one block, which the mixer cuts there
+    [InlineData(5_000, 1, 5_000)]    // the frame the clip is at: at once
+    [InlineData(700, 3, 100)]        // behind the clip's position: on its next time round
+    [InlineData(900, 2, LoopFrames - 1)] // the clip's last frame
+    [InlineData(256, 4, 1_025)]      // a frame past a whole mixing chunk
+    public void The_volume_changes_on_the_sample_where_the_clip_reaches_the_frame(int blockFrames, int blocksBefore, int at)
+    {
+        var (loop, songStart) = StartSilentLoop(blockFrames);
+        mix.Frames(blocksBefore - 1);
+        int from = loop.TimeSamples;
+        loop.SetVolumeAt(1f, at);
+        int lands = songStart + (at >= from ? at : LoopFrames + at);
+
+        Assert.Equal(at == from ? -1 : at, loop.ScheduledSample);
+        while (mix.HeardFrames < lands + Mixer.RampFrames + 10) mix.Frames(1);
+
+        for (int f = songStart; f <= lands; f++) Assert.True(mix.Left(f) == 0f, $"frame {f - songStart} of the song is heard, before {at}");
+        Assert.True(mix.Left(lands + 1) > 0f, "the ramp starts on the frame");
+        Assert.Equal(Level, mix.Left(lands + Mixer.RampFrames), 6);
+        Assert.Equal(1f, loop.Volume);
+        Assert.Equal(-1, loop.ScheduledSample);
+    }
+
+    [Fact]
+    public void Until_it_lands_the_source_reports_its_old_volume_and_a_new_volume_cancels_it()
+    {
+        var (loop, songStart) = StartSilentLoop(800);
+        loop.SetVolumeAt(1f, 10_000);
+        mix.Frames(2);
+        Assert.Equal(0f, loop.Volume);
+        Assert.Equal(10_000, loop.ScheduledSample);
+
+        loop.Volume = 0f; // the same value it has: still a change, since it cancels the wait
+        Assert.Equal(-1, loop.ScheduledSample);
+        while (mix.HeardFrames < songStart + 12_000) mix.Frames(1);
+        Assert.All(Enumerable.Range(songStart, 12_000), f => Assert.Equal(0f, mix.Left(f)));
+        Assert.Equal(0f, loop.Volume);
+    }
+
+    [Fact]
+    public void A_paused_clip_takes_the_volume_when_it_reaches_the_frame_after_resuming()
+    {
+        var (loop, songStart) = StartSilentLoop(800);
+        loop.SetVolumeAt(1f, 3_000);
+        loop.Pause();
+        mix.Frames(10);
+        Assert.Equal(3_000, loop.ScheduledSample);
+        int held = loop.TimeSamples;
+        int resumed = mix.HeardFrames;
+        loop.Resume();
+        while (mix.HeardFrames < resumed + 3_000 + Mixer.RampFrames) mix.Frames(1);
+
+        int lands = resumed + (3_000 - held);
+        Assert.All(Enumerable.Range(songStart, lands - songStart + 1), f => Assert.Equal(0f, mix.Left(f)));
+        Assert.True(mix.Left(lands + 1) > 0f);
+        Assert.Equal(1f, loop.Volume);
+    }
+
+    [Fact]
+    public void A_source_that_plays_nothing_takes_the_volume_at_once()
+    {
+        var source = mix.AddSource(TestClips.Constant(Level, LoopFrames), loop: true, volume: 0f);
+        source.SetVolumeAt(0.5f, 1_000);
+        Assert.Equal(0.5f, source.Volume);
+        Assert.Equal(-1, source.ScheduledSample);
+    }
+}
