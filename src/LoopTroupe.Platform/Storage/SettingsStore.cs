@@ -119,7 +119,7 @@ public sealed class SettingsStore
 
     public void SetFloat(string key, float value) => Set(key, SettingValue.FromFloat(value));
 
-    /// <summary>Asks for the store to be written at the next <see cref="FlushIfDirty"/>, even if nothing changed.</summary>
+    /// <summary>Asks for the store to be written at the next flush (the end of the frame), even if nothing changed.</summary>
     public void Save()
     {
         lock (_gate)

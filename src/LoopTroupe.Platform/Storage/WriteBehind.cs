@@ -13,7 +13,9 @@ internal sealed class WriteBehind(Action write)
 {
     private static readonly object QueueGate = new();
     private static readonly Queue<WriteBehind> Waiting = new();
-    private static Thread? _writerThread;
+
+    // Started by the first ask and then waiting for work for the rest of the process.
+    private static readonly Lazy<Thread> WriterThread = new(StartWriterThread);
 
     private readonly object _gate = new();
     private bool _requested;
@@ -48,16 +50,17 @@ internal sealed class WriteBehind(Action write)
         lock (QueueGate)
         {
             Waiting.Enqueue(this);
-            if (_writerThread is null)
-            {
-                _writerThread = new Thread(Serve) { IsBackground = true, Name = "Settings writer" };
-                _writerThread.Start();
-            }
-            else
-            {
-                Monitor.Pulse(QueueGate);
-            }
+            Monitor.Pulse(QueueGate);
         }
+
+        _ = WriterThread.Value;
+    }
+
+    private static Thread StartWriterThread()
+    {
+        var thread = new Thread(Serve) { IsBackground = true, Name = "Settings writer" };
+        thread.Start();
+        return thread;
     }
 
     private static void Serve()
