@@ -21,11 +21,12 @@ internal static class StageModals
         var music = Switch(panel, "MusicButton", IconKind.MusicOn, Palette.Berry, -260, "Music");
         var volume = Switch(panel, "VolumeButton", IconKind.SoundOn, Palette.Sky, 0, "Sound");
         var vibration = Switch(panel, "VibrationButton", IconKind.VibrationOn, Palette.Mint, 260, "Vibration");
-        var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(0, -190), new Vector2(320, 110), icon: IconKind.Home, fontSize: 40);
+        var entry = UiKit.Button(panel, "EntryButton", VoiceEntrySetting.Words(VoiceEntry.AtOnce), Palette.Grape, UiKit.Centre, new Vector2(-170, -190), new Vector2(460, 110), icon: IconKind.Loop, fontSize: 36);
+        var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(250, -190), new Vector2(300, 110), icon: IconKind.Home, fontSize: 40);
         var close = UiKit.RoundButton(panel, "SettingCloseButton", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-10, -10), 110);
         root.SetActive(false);
 
-        var all = new List<Button?>(stageButtons) { open, close, home, music, volume, vibration };
+        var all = new List<Button?>(stageButtons) { open, close, home, music, volume, vibration, entry };
         return scene.CreateObject("SettingPopup").AddBehaviour(new SettingPopup
         {
             SettingPanelPopup = root,
@@ -45,6 +46,8 @@ internal static class StageModals
             VibrationOn = Icons.Get(IconKind.VibrationOn, Palette.White),
             VibrationOff = Icons.Get(IconKind.VibrationOff, Palette.White),
             AllButtons = all.ToArray(),
+            EntryButton = entry,
+            EntryText = entry.Object.FindChild("Label")!.GetBehaviour<Text>(),
         });
     }
 

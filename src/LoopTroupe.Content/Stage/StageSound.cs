@@ -35,12 +35,17 @@ internal static class StageSound
     }
 
     /// <summary>The song's clock, read from the character loops.</summary>
-    public static StageBeatClock Clock(Scene scene, SoundManager bank, TroupeSounds sounds) =>
-        scene.CreateObject("SongClock").AddBehaviour(new StageBeatClock
+    public static StageBeatClock Clock(Scene scene, SoundManager bank, TroupeSounds sounds)
+    {
+        var clock = scene.CreateObject("SongClock").AddBehaviour(new StageBeatClock
         {
             loops = bank.loopHorrorSource,
             beatsPerMinute = sounds.Tempo,
             beatsPerBar = sounds.BeatsPerBar,
             barsPerLoop = sounds.Bars,
         });
+        // The bank brings placed characters in on the clock's beats and bars.
+        bank.songClock = clock;
+        return clock;
+    }
 }

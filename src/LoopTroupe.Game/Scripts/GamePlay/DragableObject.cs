@@ -140,7 +140,7 @@ public sealed class DragableObject : Behaviour, IBeginDragHandler, IDragHandler,
             firstTimeCheck = true;
         }
         slot.smallPopupController?.Welcome();
-        CharacterHandler.SetLoopVolume(k, 1f);
+        SoundManager.instance?.BringIn(k);
         slot.Popup.SetActive(true);
         // A filled slot shows its white marker, however quickly the card came in.
         slot.White.SetActive(true);

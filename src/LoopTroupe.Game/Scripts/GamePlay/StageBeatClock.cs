@@ -64,6 +64,26 @@ public sealed class StageBeatClock : Behaviour, IBeatClock
         }
     }
 
+    /// <summary>Samples in one loop.</summary>
+    public int LoopSamples => (int)Math.Round(SamplesPerBeat * BeatsPerLoop);
+
+    /// <summary>
+    /// The sample of the loop at which a voice asked in at <paramref name="position"/> joins: the
+    /// next beat or bar at or after it (the loop's first sample after its last), or the position itself.
+    /// </summary>
+    public int EntrySample(VoiceEntry entry, int position)
+    {
+        double step = entry switch
+        {
+            VoiceEntry.NextBeat => SamplesPerBeat,
+            VoiceEntry.NextBar => SamplesPerBeat * beatsPerBar,
+            _ => 0,
+        };
+        if (step <= 0) return position;
+        long at = (long)Math.Round(Math.Ceiling(position / step) * step);
+        return at >= LoopSamples ? 0 : (int)at;
+    }
+
     protected override void OnStart() => Sample();
 
     protected override void OnUpdate() => Sample();

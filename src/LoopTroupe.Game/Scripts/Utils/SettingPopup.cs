@@ -33,6 +33,10 @@ public sealed class SettingPopup : Behaviour
     public Image VibrationImage = null!;
     public Sprite? VibrationOn, VibrationOff;
     public Button?[] AllButtons = [];
+    /// <summary>Steps through when a placed character joins the song (at once, next beat, next bar); optional.</summary>
+    public Button? EntryButton;
+    /// <summary>Names the entry choice now stored.</summary>
+    public Text? EntryText;
 
     protected override void OnStart()
     {
@@ -45,8 +49,10 @@ public sealed class SettingPopup : Behaviour
         SettingOpenButton.OnClick.AddListener(settingPanelOpen);
         SettingCloseButton.OnClick.AddListener(settingPanelClose);
         SettingOpenButton.Interactable = true;
+        EntryButton?.OnClick.AddListener(EntryBtn);
 
         var settings = Engine.Settings;
+        ShowEntry(VoiceEntrySetting.Read(settings));
         if (settings.GetInt(StoredKeys.IsFirstTime) != 1)
         {
             FirstRunDefaults.Write(settings);
@@ -134,6 +140,19 @@ public sealed class SettingPopup : Behaviour
         settings.SetInt(StoredKeys.Vibration, 1);
         if (settings.GetInt(StoredKeys.Vibration) == 1) Engine.Device.Vibrate();
         VibrationImage.Sprite = VibrationOn;
+    }
+
+    /// <summary>The next entry choice, stored at once; it applies to the characters placed from now on.</summary>
+    public void EntryBtn()
+    {
+        Click();
+        var settings = Engine.Settings;
+        ShowEntry(VoiceEntrySetting.Next(settings, VoiceEntrySetting.Read(settings)));
+    }
+
+    void ShowEntry(VoiceEntry entry)
+    {
+        if (EntryText is not null) EntryText.Content = VoiceEntrySetting.Words(entry);
     }
 
     public void HomeBtn()

@@ -27,6 +27,8 @@ public sealed class SoundManager : Behaviour
     public AudioClip? hitPSEffect;
     public AudioClip[] arrayOfCheerUps = [];
     public AudioClip? LetsPlay, WrongMatchSound;
+    /// <summary>The song's clock, which knows where the beats and bars fall.</summary>
+    public StageBeatClock? songClock;
 
     protected override void OnCreate() => instance = this;
 
@@ -63,6 +65,19 @@ public sealed class SoundManager : Behaviour
     {
         IsSongPaused = false;
         foreach (var source in loopHorrorSource) Playback.ResumeOrStart(source);
+    }
+
+    /// <summary>
+    /// Lets character <paramref name="k"/>'s loop (from 1) be heard, at the moment the stored
+    /// <see cref="VoiceEntry"/> says: at once, or from the very sample of the next beat or bar.
+    /// </summary>
+    public void BringIn(int k)
+    {
+        if (k < 1 || k > loopHorrorSource.Length) return;
+        var loop = loopHorrorSource[k - 1];
+        var entry = VoiceEntrySetting.Read(Engine.Settings);
+        if (entry == VoiceEntry.AtOnce || songClock is null) loop.Volume = 1f;
+        else loop.SetVolumeAt(1f, songClock.EntrySample(entry, loop.TimeSamples));
     }
 
     public void PlayLoop(AudioClip clip)

@@ -22,6 +22,8 @@ public static class StoredKeys
     public const string Splash = "Splash";
     /// <summary>1 once the privacy panel was accepted.</summary>
     public const string Privacy = "Privacy";
+    /// <summary>When a placed character joins the song: 0 at once, 1 on the next beat, 2 on the next bar.</summary>
+    public const string VoiceEntry = "VoiceEntry";
     /// <summary>When present, 1 removes ads.</summary>
     public const string AdsRemoved = "AdsRemoved";
 
