@@ -1,136 +1,98 @@
 using BenchmarkDotNet.Attributes;
 using LoopTroupe.Content.Music;
 using LoopTroupe.Platform.Audio;
-using NAudio.Wave;
 using NAudio.Wave.SampleProviders;
 
 namespace LoopTroupe.Bench.Audio;
 
 /// <summary>
 /// One second of the stage's busiest moment, 48 kHz stereo: all twelve character loops of the day
-/// troupe at full volume and eight one-shots (the characters' accents) overlapping on top, mixed in
-/// 10 ms blocks as the sound card asks for them. The same mix through NAudio's chain (a
-/// MixingSampleProvider over looping, volume-controlled inputs) runs beside ours as the baseline.
-/// The time per operation is the time per second of audio: 1 s / that time is how many times
-/// faster than real time the mix runs on one core.
+/// troupe and eight one-shots (the characters' accents) overlapping on top, at volumes other than 1,
+/// mixed in 10 ms blocks as the sound card asks for them. Beside ours: NAudio's chain (a
+/// MixingSampleProvider over looping, volume-controlled inputs) over the same 16-bit clips through
+/// its 16-bit converter, the same chain over float copies (its native format, twice the bytes),
+/// and the floor: one pass that only reads the 16-bit clip data the mix reads. The time per
+/// operation is the time per second of audio.
 /// </summary>
 [MemoryDiagnoser]
 public class MixBenchmarks
 {
-    const int BlockFrames = 480;
     const int OneShots = 8;
 
-    readonly float[] block = new float[BlockFrames * Mixer.Channels];
+    MixWork work = null!;
+    float[] block = null!;
     Mixer ours = null!;
-    AudioCommand[] oneShotBatch = null!;
-    AudioCommand[] muteBatch = null!, unmuteBatch = null!;
-
-    MixingSampleProvider theirs = null!;
-    ClipSampleProvider[] theirOneShots = null!;
+    AudioCommand[] oneShotBatch = null!, muteBatch = null!, unmuteBatch = null!;
+    MixingSampleProvider theirs16 = null!, theirsFloat = null!;
+    NAudioInputs.Input[] shots16 = null!, shotsFloat = null!;
+    int[] positions = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         var troupe = TroupeSounds.Day;
-        ours = new Mixer();
-        var batch = new List<AudioCommand>();
-        for (int s = 0; s < troupe.LoopClips.Length; s++)
-        {
-            batch.Add(AudioCommand.For(AudioCommandKind.Allocate, s, 1f));
-            batch.Add(new AudioCommand { Kind = AudioCommandKind.Play, Source = s, Clip = troupe.LoopClips[s], Loop = true, Generation = 1 });
-        }
-        int effects = troupe.LoopClips.Length;
-        batch.Add(AudioCommand.For(AudioCommandKind.Allocate, effects, 1f));
-        Post(batch.ToArray());
-        oneShotBatch = Enumerable.Range(0, OneShots)
-            .Select(i => new AudioCommand { Kind = AudioCommandKind.PlayOneShot, Source = effects, Clip = troupe.Accents[i], Value = 1f })
-            .ToArray();
-        muteBatch = Enumerable.Range(0, effects).Select(s => AudioCommand.For(AudioCommandKind.SetVolume, s, 0f)).ToArray();
-        unmuteBatch = Enumerable.Range(0, effects).Select(s => AudioCommand.For(AudioCommandKind.SetVolume, s, 1f)).ToArray();
-
-        theirs = new MixingSampleProvider(WaveFormat.CreateIeeeFloatWaveFormat(AudioClip.SampleRate, 2)) { ReadFully = true };
-        foreach (var clip in troupe.LoopClips)
-            theirs.AddMixerInput(new VolumeSampleProvider(new ClipSampleProvider(clip, loop: true)) { Volume = 1f });
-        theirOneShots = Enumerable.Range(0, OneShots).Select(i => new ClipSampleProvider(troupe.Accents[i], loop: false)).ToArray();
+        work = new MixWork(troupe.LoopClips, [.. troupe.Accents.Take(OneShots)]);
+        block = work.NewBlock();
+        ours = work.Ours(out oneShotBatch);
+        int loops = work.Loops.Length;
+        muteBatch = [.. Enumerable.Range(0, loops).Select(s => AudioCommand.For(AudioCommandKind.SetVolume, s, 0f))];
+        unmuteBatch = [.. Enumerable.Range(0, loops).Select(s => AudioCommand.For(AudioCommandKind.SetVolume, s, MixWork.LoopVolume))];
+        theirs16 = work.Theirs(NAudioInputs.Pcm16, out shots16);
+        theirsFloat = work.Theirs(NAudioInputs.Float, out shotsFloat);
+        positions = work.NewPositions();
     }
 
-    [Benchmark(Baseline = true, Description = "NAudio MixingSampleProvider chain")]
-    public float NAudioChain()
-    {
-        foreach (var shot in theirOneShots)
-        {
-            shot.Rewind();
-            theirs.AddMixerInput(shot);
-        }
-        float last = 0;
-        for (int b = 0; b < AudioClip.SampleRate / BlockFrames; b++)
-        {
-            theirs.Read(block);
-            last += block[0];
-        }
-        return last;
-    }
+    [Benchmark(Baseline = true, Description = "NAudio chain, the same 16-bit clips")]
+    public float NAudio16() => Theirs(theirs16, shots16);
+
+    [Benchmark(Description = "NAudio chain, float copies of the clips")]
+    public float NAudioFloat() => Theirs(theirsFloat, shotsFloat);
 
     [Benchmark(Description = "LoopTroupe mixer")]
     public float OurMixer()
     {
-        Post(oneShotBatch);
-        float last = 0;
-        for (int b = 0; b < AudioClip.SampleRate / BlockFrames; b++)
-        {
-            ours.Render(block);
-            last += block[0];
-        }
-        return last;
+        MixWork.Post(ours, oneShotBatch);
+        return Render();
     }
+
+    [Benchmark(Description = "floor: reading the same 16-bit clip data once")]
+    public int Floor() => work.ReadFloor(positions);
 
     /// <summary>The start of a stage: every loop running, muted, before any character is placed.</summary>
     [Benchmark(Description = "LoopTroupe mixer, loops muted")]
     public float OurMixerMuted()
     {
-        Post(muteBatch);
-        float last = 0;
-        for (int b = 0; b < AudioClip.SampleRate / BlockFrames; b++)
-        {
-            ours.Render(block);
-            last += block[0];
-        }
-        Post(unmuteBatch);
+        MixWork.Post(ours, muteBatch);
+        float last = Render();
+        MixWork.Post(ours, unmuteBatch);
         ours.Render(block);
         return last;
     }
 
-    void Post(AudioCommand[] commands)
+    float Render()
     {
-        if (!ours.Commands.TryWriteBatch(commands)) throw new InvalidOperationException("command ring full");
+        float last = 0;
+        for (int b = 0; b < work.Blocks; b++)
+        {
+            ours.Render(block);
+            last += block[0];
+        }
+        return last;
     }
 
-    /// <summary>An NAudio sample provider over a clip, looping or once: the input NAudio's mixer needs.</summary>
-    sealed class ClipSampleProvider(AudioClip clip, bool loop) : ISampleProvider
+    float Theirs(MixingSampleProvider mixer, NAudioInputs.Input[] shots)
     {
-        readonly float[] samples = clip.Samples.ToArray();
-        int position;
-
-        public WaveFormat WaveFormat { get; } = WaveFormat.CreateIeeeFloatWaveFormat(AudioClip.SampleRate, clip.Channels);
-
-        public void Rewind() => position = 0;
-
-        public int Read(Span<float> buffer)
+        foreach (var shot in shots)
         {
-            int written = 0;
-            while (written < buffer.Length)
-            {
-                int n = Math.Min(buffer.Length - written, samples.Length - position);
-                samples.AsSpan(position, n).CopyTo(buffer[written..]);
-                written += n;
-                position += n;
-                if (position == samples.Length)
-                {
-                    if (!loop) break;
-                    position = 0;
-                }
-            }
-            return written;
+            shot.Source.Rewind();
+            mixer.AddMixerInput(shot.Provider);
         }
+        float last = 0;
+        for (int b = 0; b < work.Blocks; b++)
+        {
+            mixer.Read(block);
+            last += block[0];
+        }
+        return last;
     }
 }

@@ -72,6 +72,9 @@ internal static class StageArt
 
         Parallel.For(0, jobs.Count, i => jobs[i]());
         LastPaintTime = clock.Elapsed;
-        return new StageSprites(look, backdrop, figures, cards, pad, gray, white, waiting, bubble, cardFocus, slotFocus, hint, lockCover, picked, piece, spot, skyBack, skyFront, star);
+        var sprites = new StageSprites(look, backdrop, figures, cards, pad, gray, white, waiting, bubble, cardFocus, slotFocus, hint, lockCover, picked, piece, spot, skyBack, skyFront, star);
+        // Nothing is painted from these pictures: once on the GPU they need no CPU copy.
+        foreach (var sprite in sprites.All()) sprite.ReleasableOnUpload = true;
+        return sprites;
     }
 }

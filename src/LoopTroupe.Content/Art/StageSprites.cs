@@ -26,4 +26,10 @@ internal sealed record StageSprites(
     Sprite Spot,
     Sprite SkyBack,
     Sprite SkyFront,
-    Sprite Star);
+    Sprite Star)
+{
+    /// <summary>Every picture of the stage, each once.</summary>
+    public IEnumerable<Sprite> All() =>
+        Figures.SelectMany(poses => poses).Concat(Cards).Concat([Backdrop, Pad, Gray, White, Waiting, Bubble, CardFocus, SlotFocus,
+            Hint, LockCover, PickedGlow, Piece, Spot, SkyBack, SkyFront, Star]).Distinct();
+}

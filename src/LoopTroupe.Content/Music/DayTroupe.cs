@@ -130,7 +130,7 @@ internal static class DayTroupe
     {
         // A noise riser through the last two bars, cut off by the downbeat at the top of the loop...
         int start = s.At(8), end = s.At(16);
-        var riser = new float[end - start];
+        var riser = SoundBuffers.Rent(end - start);
         var rng = new Rng(505);
         var band = new StateVariableFilter(400, 2.5);
         for (int i = 0; i < riser.Length; i++)
@@ -142,7 +142,7 @@ internal static class DayTroupe
         }
         t.Add(start, riser, 0.6f, 0.2f);
         // ...which lands as a falling whoosh and a soft boom.
-        var whoosh = new float[s.At(3)];
+        var whoosh = SoundBuffers.Rent(s.At(3));
         var fall = new StateVariableFilter(8000, 1.8);
         for (int i = 0; i < whoosh.Length; i++)
         {
@@ -153,7 +153,7 @@ internal static class DayTroupe
         t.Add(0, whoosh, 0.6f, -0.2f);
         t.Add(0, Drums.Kick(90, 36, 1.2, 0), 0.5f);
         // Laser zaps answering the lead at the end of each bar.
-        var zap = new float[Synth.Samples(0.2)];
+        var zap = SoundBuffers.Rent(Synth.Samples(0.2));
         var osc = new Oscillator();
         for (int i = 0; i < zap.Length; i++)
         {

@@ -6,7 +6,7 @@ internal static class Drums
     /// <summary>A kick: a sine whose pitch drops from <paramref name="startHz"/> to <paramref name="endHz"/>, with a soft click on top.</summary>
     public static float[] Kick(double startHz = 150, double endHz = 47, double decay = 0.45, double punch = 1)
     {
-        var output = new float[Synth.Samples(decay + 0.02)];
+        var output = SoundBuffers.Rent(Synth.Samples(decay + 0.02));
         var osc = new Oscillator();
         var rng = new Rng(11);
         var click = new OnePole(3000);
@@ -26,7 +26,7 @@ internal static class Drums
     /// <summary>A snare: two tuned body tones and a bright rattle of noise.</summary>
     public static float[] Snare(double tuneHz = 190, double decay = 0.22, uint seed = 21)
     {
-        var output = new float[Synth.Samples(decay + 0.02)];
+        var output = SoundBuffers.Rent(Synth.Samples(decay + 0.02));
         var a = new Oscillator();
         var b = new Oscillator(0.3);
         var rng = new Rng(seed);
@@ -46,7 +46,7 @@ internal static class Drums
     /// <summary>A hand clap: three quick bursts of band-passed noise, then the room's short ring.</summary>
     public static float[] Clap(uint seed = 31)
     {
-        var output = new float[Synth.Samples(0.28)];
+        var output = SoundBuffers.Rent(Synth.Samples(0.28));
         var rng = new Rng(seed);
         var band = Biquad.BandPass(1300, 1.1);
         for (int i = 0; i < output.Length; i++)
@@ -67,7 +67,7 @@ internal static class Drums
     public static float[] HiHat(double decay = 0.05, double tone = 1, uint seed = 41)
     {
         ReadOnlySpan<double> metal = [205.3, 304.4, 369.6, 522.7, 540.0, 800.0];
-        var output = new float[Synth.Samples(decay + 0.01)];
+        var output = SoundBuffers.Rent(Synth.Samples(decay + 0.01));
         var oscillators = new Oscillator[metal.Length];
         var rng = new Rng(seed);
         var high = Biquad.HighPass(7000 * tone, 0.9);
@@ -85,7 +85,7 @@ internal static class Drums
     /// <summary>A shaker: high band-passed noise that swells in and dies quickly.</summary>
     public static float[] Shaker(double length = 0.09, uint seed = 51)
     {
-        var output = new float[Synth.Samples(length + 0.01)];
+        var output = SoundBuffers.Rent(Synth.Samples(length + 0.01));
         var rng = new Rng(seed);
         var band = Biquad.BandPass(6500, 1.2);
         for (int i = 0; i < output.Length; i++)
@@ -100,7 +100,7 @@ internal static class Drums
     /// <summary>A tambourine: jingles (clusters of bright partials) over a noise wash.</summary>
     public static float[] Tambourine(uint seed = 61)
     {
-        var output = new float[Synth.Samples(0.22)];
+        var output = SoundBuffers.Rent(Synth.Samples(0.22));
         var rng = new Rng(seed);
         var high = Biquad.HighPass(5000, 0.8);
         var jingles = new Oscillator[4];
@@ -119,7 +119,7 @@ internal static class Drums
     /// <summary>A hand drum (conga, bongo, tom): a sine settling to its pitch, with the slap of the palm.</summary>
     public static float[] HandDrum(double hz, double decay = 0.25, double slap = 0.4, uint seed = 71)
     {
-        var output = new float[Synth.Samples(decay + 0.02)];
+        var output = SoundBuffers.Rent(Synth.Samples(decay + 0.02));
         var osc = new Oscillator();
         var rng = new Rng(seed);
         var band = Biquad.BandPass(hz * 4, 1.5);
@@ -139,7 +139,7 @@ internal static class Drums
     /// <summary>A struck resonance (clave, woodblock, rim, clock tick): a click rung through a narrow band-pass.</summary>
     public static float[] Knock(double hz, double q = 18, double decay = 0.06, uint seed = 81)
     {
-        var output = new float[Synth.Samples(decay + 0.01)];
+        var output = SoundBuffers.Rent(Synth.Samples(decay + 0.01));
         var rng = new Rng(seed);
         var resonance = Biquad.BandPass(hz, q);
         var strike = Envelope.Hit(0.0003, 0.003);
@@ -155,7 +155,7 @@ internal static class Drums
     /// <summary>A rattle of bones or seeds: a burst of tiny knocks at random moments.</summary>
     public static float[] Rattle(double length = 0.18, uint seed = 91)
     {
-        var output = new float[Synth.Samples(length + 0.03)];
+        var output = SoundBuffers.Rent(Synth.Samples(length + 0.03));
         var rng = new Rng(seed);
         int hits = 9;
         for (int h = 0; h < hits; h++)

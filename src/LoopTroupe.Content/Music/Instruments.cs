@@ -9,7 +9,7 @@ internal static class Instruments
     /// <summary>A bright synth pluck: saw and pulse through a low-pass whose cutoff falls quickly.</summary>
     public static float[] Pluck(double hz, double length, double brightness = 1)
     {
-        var output = new float[Synth.Samples(length + 0.6)];
+        var output = SoundBuffers.Rent(Synth.Samples(length + 0.6));
         var saw = new Oscillator();
         var pulse = new Oscillator(0.3);
         var filter = new StateVariableFilter(1000, 0.9);
@@ -28,7 +28,7 @@ internal static class Instruments
     /// <summary>A round synth bass: saw and pulse through a low-pass with a short bite, over a pure sine at the same pitch.</summary>
     public static float[] Bass(double hz, double length, double bite = 1, double cutoff = 220)
     {
-        var output = new float[Synth.Samples(length + 0.1)];
+        var output = SoundBuffers.Rent(Synth.Samples(length + 0.1));
         var saw = new Oscillator();
         var pulse = new Oscillator(0.5);
         var sub = new Oscillator();
@@ -49,7 +49,7 @@ internal static class Instruments
     /// <summary>A soft electric piano: a frequency-modulated sine with a brief metallic tine.</summary>
     public static float[] ElectricPiano(double hz, double length)
     {
-        var output = new float[Synth.Samples(length + 0.5)];
+        var output = SoundBuffers.Rent(Synth.Samples(length + 0.5));
         var modulator = new Oscillator();
         var tine = new Oscillator();
         double carrier = 0;
@@ -72,7 +72,7 @@ internal static class Instruments
     /// <summary>A warm pad: detuned saws through a gently moving low-pass, slow to rise and to fade.</summary>
     public static float[] Pad(double hz, double length, double cutoff = 1400, int voices = 3, double detuneCents = 11, double attack = 0.35, double release = 0.8, uint seed = 1)
     {
-        var output = new float[Synth.Samples(length + release + 0.05)];
+        var output = SoundBuffers.Rent(Synth.Samples(length + release + 0.05));
         var rng = new Rng(seed);
         var oscillators = new Oscillator[voices];
         var pitches = new double[voices];
@@ -97,7 +97,7 @@ internal static class Instruments
     /// <summary>A lead voice: square and saw, vibrato that grows on held notes, an optional glide in from another pitch.</summary>
     public static float[] Lead(double hz, double length, double glideFromHz = 0, double cutoff = 4500)
     {
-        var output = new float[Synth.Samples(length + 0.15)];
+        var output = SoundBuffers.Rent(Synth.Samples(length + 0.15));
         var square = new Oscillator();
         var saw = new Oscillator(0.25);
         var filter = new StateVariableFilter(cutoff, 0.8);
@@ -121,7 +121,7 @@ internal static class Instruments
     /// <summary>A bell: a sine modulated at an inharmonic ratio, its brightness ringing away first.</summary>
     public static float[] Bell(double hz, double decay = 1.4, double ratio = 3.5, double index = 2.2)
     {
-        var output = new float[Synth.Samples(decay + 0.05)];
+        var output = SoundBuffers.Rent(Synth.Samples(decay + 0.05));
         var modulator = new Oscillator();
         double carrier = 0, step = hz / Synth.Rate;
         var amp = Envelope.Hit(0.001, decay);
@@ -142,7 +142,7 @@ internal static class Instruments
     /// </summary>
     public static float[] MusicBox(double hz, double decay = 1.8)
     {
-        var output = new float[Synth.Samples(decay + 0.05)];
+        var output = SoundBuffers.Rent(Synth.Samples(decay + 0.05));
         var fundamental = new Oscillator();
         var second = new Oscillator(0.2);
         var third = new Oscillator(0.7);
@@ -165,7 +165,7 @@ internal static class Instruments
     /// <summary>A theremin: a near-sine with a wide, slow vibrato and a long glide from the previous note.</summary>
     public static float[] Theremin(double hz, double length, double glideFromHz)
     {
-        var output = new float[Synth.Samples(length + 0.35)];
+        var output = SoundBuffers.Rent(Synth.Samples(length + 0.35));
         var osc = new Oscillator();
         var shaper = new OnePole(2500);
         var amp = new Envelope(length, 0.07, 0.3, 0.9, 0.3);
@@ -188,7 +188,7 @@ internal static class Instruments
     /// <summary>A bubble: a sine that leaps up to its pitch and pops away.</summary>
     public static float[] Bubble(double hz)
     {
-        var output = new float[Synth.Samples(0.16)];
+        var output = SoundBuffers.Rent(Synth.Samples(0.16));
         var osc = new Oscillator();
         var amp = Envelope.Hit(0.002, 0.14);
         for (int i = 0; i < output.Length; i++)
@@ -202,7 +202,7 @@ internal static class Instruments
     /// <summary>A sine swelling and fading over its length, with a little breath of tremolo: glass, or a held hum.</summary>
     public static float[] Glass(double hz, double length, double tremoloHz = 4)
     {
-        var output = new float[Synth.Samples(length)];
+        var output = SoundBuffers.Rent(Synth.Samples(length));
         var low = new Oscillator();
         var high = new Oscillator(0.5);
         var swell = new Oscillator();

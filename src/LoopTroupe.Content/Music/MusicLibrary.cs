@@ -15,6 +15,10 @@ public static class MusicLibrary
         var clock = Stopwatch.StartNew();
         var rendered = RenderAll();
         RenderTime = clock.Elapsed;
+        // The rendering's buffers are garbage now, scattered between the clips it kept: one
+        // compacting collection hands that memory back to the system instead of leaving it as
+        // holes for the rest of the run.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return rendered;
     }, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -35,6 +39,7 @@ public static class MusicLibrary
     /// <summary>Renders everything afresh, uncached.</summary>
     internal static Rendered RenderAll()
     {
+        using var buffers = SoundBuffers.Render();
         TroupeRecipe[] recipes = [DayTroupe.Recipe(), NightTroupe.Recipe()];
         var jobs = new List<Action>();
         var loops = recipes.Select(r => new Track[r.Parts.Length]).ToArray();
@@ -60,7 +65,11 @@ public static class MusicLibrary
         jobs.Add(() => menu[2] = MenuMusic.Reward());
         jobs.Add(() => menu[3] = MenuMusic.Tick());
 
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i => jobs[i]());
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        {
+            using var job = SoundBuffers.Job();
+            jobs[i]();
+        });
 
         var troupes = recipes.Select((r, t) => Assemble(r, loops[t], accents[t])).ToArray();
         return new Rendered(troupes[0], troupes[1], new MenuSounds(menu[0], menu[1], menu[2], menu[3], menu[4], MenuMusic.Song));
@@ -69,10 +78,12 @@ public static class MusicLibrary
     /// <summary>Renders one troupe afresh, uncached (its parts in parallel).</summary>
     internal static TroupeSounds RenderTroupe(TroupeRecipe recipe)
     {
+        using var buffers = SoundBuffers.Render();
         var loops = new Track[recipe.Parts.Length];
         var accents = new AudioClip[recipe.Accents.Length];
         Parallel.For(0, loops.Length + accents.Length, i =>
         {
+            using var job = SoundBuffers.Job();
             if (i < loops.Length) loops[i] = PlayPart(recipe.Parts[i], recipe.Song);
             else
             {

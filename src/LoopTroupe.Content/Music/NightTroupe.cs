@@ -138,7 +138,7 @@ internal static class NightTroupe
         for (int side = 0; side < 2; side++)
         {
             var rng = new Rng((uint)(700 + side));
-            var noise = new float[t.Length];
+            var noise = SoundBuffers.Rent(t.Length);
             for (int i = 0; i < noise.Length; i++) noise[i] = rng.Noise();
             var band = new StateVariableFilter(600, 3);
             var channel = side == 0 ? t.Left : t.Right;

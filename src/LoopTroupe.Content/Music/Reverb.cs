@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace LoopTroupe.Content.Music;
 
 /// <summary>
@@ -33,8 +31,7 @@ internal sealed class Reverb
     public void Process(ReadOnlySpan<float> left, ReadOnlySpan<float> right, Span<float> outLeft, Span<float> outRight)
     {
         int n = left.Length / Decimation + 2;
-        var pool = ArrayPool<float>.Shared;
-        float[] input = pool.Rent(n), side = pool.Rent(n);
+        float[] input = SoundBuffers.Rent(n), side = SoundBuffers.Rent(n);
         try
         {
             // Averaging pairs is the low-pass before halving the rate. A whisper of DC keeps decaying
@@ -49,8 +46,8 @@ internal sealed class Reverb
         }
         finally
         {
-            pool.Return(input);
-            pool.Return(side);
+            SoundBuffers.Return(input);
+            SoundBuffers.Return(side);
         }
     }
 
@@ -58,8 +55,8 @@ internal sealed class Reverb
     {
         output.Clear();
         double scale = Synth.Rate / 44100.0 / Decimation; // the classic tunings are for 44.1 kHz
-        foreach (int n in CombLengths) Comb(input, output, new float[(int)((n + spread) * scale)]);
-        foreach (int n in AllPassLengths) AllPass(output, new float[(int)((n + spread) * scale)]);
+        foreach (int n in CombLengths) Comb(input, output, SoundBuffers.Rent((int)((n + spread) * scale)));
+        foreach (int n in AllPassLengths) AllPass(output, SoundBuffers.Rent((int)((n + spread) * scale)));
     }
 
     /// <summary>Back to the full rate by drawing straight lines between the half-rate samples.</summary>

@@ -19,7 +19,7 @@ internal static class Singer
     public static float[] Sing(SingerVoice voice, double hz, IReadOnlyList<(string Phone, double Seconds)> phones, Func<double, double>? bend = null)
     {
         var keys = Articulate(voice, phones, out double length);
-        var output = new float[Synth.Samples(length + 0.06)];
+        var output = SoundBuffers.Rent(Synth.Samples(length + 0.06));
         var rng = new Rng(voice.Seed * 7919 + 13);
         var folds = new Oscillator(rng.Unit());
         var formants = new Biquad[Formants.Count];

@@ -1,4 +1,3 @@
-using System.Buffers;
 using LoopTroupe.Platform.Audio;
 
 namespace LoopTroupe.Content.Music;
@@ -17,8 +16,8 @@ internal sealed class Track
         ArgumentOutOfRangeException.ThrowIfLessThan(length, 1);
         Length = length;
         Cyclic = cyclic;
-        Left = new float[length];
-        Right = new float[length];
+        Left = SoundBuffers.RentLasting(length);
+        Right = SoundBuffers.RentLasting(length);
     }
 
     public int Length { get; }
@@ -103,8 +102,7 @@ internal sealed class Track
         int lead = Cyclic ? Synth.Samples(tailSeconds) & ~1 : 0;
         int n = lead + Length;
         // Effect buffers are large and short-lived: borrowed, so start-up does not churn the collector.
-        var pool = ArrayPool<float>.Shared;
-        float[] inL = pool.Rent(n), inR = pool.Rent(n), outL = pool.Rent(n), outR = pool.Rent(n);
+        float[] inL = SoundBuffers.Rent(n), inR = SoundBuffers.Rent(n), outL = SoundBuffers.Rent(n), outR = SoundBuffers.Rent(n);
         try
         {
             int from = ((-lead % Length) + Length) % Length;
@@ -123,10 +121,10 @@ internal sealed class Track
         }
         finally
         {
-            pool.Return(inL);
-            pool.Return(inR);
-            pool.Return(outL);
-            pool.Return(outR);
+            SoundBuffers.Return(inL);
+            SoundBuffers.Return(inR);
+            SoundBuffers.Return(outL);
+            SoundBuffers.Return(outR);
         }
     }
 
@@ -167,15 +165,13 @@ internal sealed class Track
         return Math.Sqrt(sum / (2.0 * Length));
     }
 
+    /// <summary>The finished sound as a clip, encoded straight from the two channels. The track is done with: its buffers go back for the next one.</summary>
     public AudioClip ToClip(string name)
     {
-        var interleaved = new float[2 * Length];
-        for (int i = 0; i < Length; i++)
-        {
-            interleaved[2 * i] = Left[i];
-            interleaved[2 * i + 1] = Right[i];
-        }
-        return AudioClip.Stereo(name, interleaved);
+        var clip = AudioClip.Stereo(name, Left, Right);
+        SoundBuffers.Return(Left);
+        SoundBuffers.Return(Right);
+        return clip;
     }
 
     /// <summary>Fades the last <paramref name="seconds"/> to silence: the end of a one-shot.</summary>

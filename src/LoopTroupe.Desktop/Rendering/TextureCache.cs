@@ -5,7 +5,8 @@ namespace LoopTroupe.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copy of each sprite, keyed by its id: uploaded the first time it is drawn, uploaded
-/// again when its version changes, and released once it has gone undrawn for a while. Textures
+/// again when its version changes, and released once it has gone undrawn for a while, except the
+/// textures of final art, whose CPU pixels are dropped once uploaded. Textures
 /// hold premultiplied alpha with mipmaps, so sprites drawn small stay smooth and fringe-free.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
@@ -24,11 +25,13 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             entry = new Entry { Texture = Upload(sprite), Version = sprite.Version };
             entries.Add(sprite.Id, entry);
+            Release(sprite, entry);
         }
         else if (entry.Version != sprite.Version)
         {
             Reupload(sprite, ref entry.Texture);
             entry.Version = sprite.Version;
+            Release(sprite, entry);
         }
         entry.LastUsed = frame;
         return entry.Texture;
@@ -40,7 +43,7 @@ internal sealed unsafe class TextureCache : IDisposable
         frame++;
         if (frame % KeepFrames != 0) return;
         foreach (var (id, entry) in entries)
-            if (frame - entry.LastUsed > KeepFrames) stale.Add(id);
+            if (frame - entry.LastUsed > KeepFrames && !entry.Kept) stale.Add(id);
         foreach (int id in stale)
         {
             Raylib.UnloadTexture(entries[id].Texture);
@@ -53,6 +56,13 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Texture);
         entries.Clear();
+    }
+
+    /// <summary>Final art lives on the GPU alone: its CPU pixels go, and its texture stays, since it could not be uploaded again.</summary>
+    static void Release(Sprite sprite, Entry entry)
+    {
+        sprite.ReleasePixels();
+        entry.Kept = !sprite.HoldsPixels;
     }
 
     Texture2D Upload(Sprite sprite)
@@ -96,5 +106,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public Texture2D Texture;
         public int Version;
         public long LastUsed;
+        public bool Kept;
     }
 }

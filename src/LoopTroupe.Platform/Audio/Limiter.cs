@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace LoopTroupe.Platform.Audio;
 
 /// <summary>
@@ -12,6 +16,13 @@ internal struct Limiter
 
     static readonly float Recovery = MathF.Exp(-1f / (0.08f * AudioClip.SampleRate));
 
+    /// <summary>Recovery to the power of each frame's place in a vector of four stereo frames (1 to 4).</summary>
+    static readonly Vector256<float> RecoveryPowers = Vector256.Create(
+        Recovery, Recovery, Power(2), Power(2), Power(3), Power(3), Power(4), Power(4));
+
+    /// <summary>Lets each channel of a frame see the other: swaps left and right.</summary>
+    static readonly Vector256<int> OtherChannel = Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6);
+
     // How far below 1 the gain is. Kept as the reduction, which decays geometrically, so recovery
     // reaches exactly 1 instead of stalling a few float steps short of it (and a default struct is idle).
     float reduction;
@@ -19,10 +30,42 @@ internal struct Limiter
     /// <summary>The gain applied to the last frame: 1 when idle.</summary>
     public readonly float Gain => 1f - reduction;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> stereo)
     {
         if (reduction == 0f && MixKernels.MaxAbs(stereo) <= Ceiling) return;
         float r = reduction;
+        int i = 0, n = stereo.Length & ~1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref float s = ref MemoryMarshal.GetReference(stereo);
+            var ceiling = Vector256.Create(Ceiling);
+            var one = Vector256<float>.One;
+            // Four frames at a time while the gain only recovers; a frame that would pass the
+            // ceiling sends its group of four through the frame-by-frame path.
+            for (; i + 8 <= n; i += 8)
+            {
+                var x = Vector256.LoadUnsafe(ref s, (nuint)i);
+                var a = Vector256.Abs(x);
+                var peak = Vector256.Max(a, Vector256.Shuffle(a, OtherChannel));
+                var reductions = Vector256.Create(r) * RecoveryPowers;
+                var gain = one - reductions;
+                if (Vector256.GreaterThanAny(peak * gain, ceiling))
+                {
+                    r = Frames(stereo.Slice(i, 8), r);
+                    continue;
+                }
+                Vector256.Min(Vector256.Max(x * gain, -ceiling), ceiling).StoreUnsafe(ref s, (nuint)i);
+                r = reductions.GetElement(7);
+            }
+        }
+        r = Frames(stereo[i..n], r);
+        reduction = r < 1e-6f ? 0f : r;
+    }
+
+    /// <summary>Frame by frame from reduction <paramref name="r"/>; returns the reduction after the last frame.</summary>
+    static float Frames(Span<float> stereo, float r)
+    {
         for (int i = 0; i + 1 < stereo.Length; i += 2)
         {
             r *= Recovery;
@@ -33,6 +76,8 @@ internal struct Limiter
             stereo[i] = Math.Clamp(stereo[i] * g, -Ceiling, Ceiling);
             stereo[i + 1] = Math.Clamp(stereo[i + 1] * g, -Ceiling, Ceiling);
         }
-        reduction = r < 1e-6f ? 0f : r;
+        return r;
     }
+
+    static float Power(int k) => (float)Math.Pow(Recovery, k);
 }

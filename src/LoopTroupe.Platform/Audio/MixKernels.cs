@@ -4,87 +4,107 @@ using System.Runtime.Intrinsics;
 
 namespace LoopTroupe.Platform.Audio;
 
-/// <summary>The inner loops of the mixer: add a clip segment into the stereo output at a gain.</summary>
+/// <summary>
+/// The inner loops of the mixer: add a 16-bit clip segment into the stereo float output at a
+/// steady gain or along a linear ramp. Gains come with the 16-bit step folded in (see
+/// <see cref="Pcm16.Step"/>), so a sample costs one widening, one conversion and one multiply-add.
+/// On a ramp the vector paths step each frame's gain on by addition, which stays within a few
+/// float steps of the exact line over a chunk: far below anything audible.
+/// </summary>
 internal static class MixKernels
 {
-    /// <summary>dst += src * gain, both interleaved stereo of the same length.</summary>
+    /// <summary>Frame numbers of the eight floats of a stereo vector: L and R of frames 0..3, then of 4..7.</summary>
+    static readonly Vector256<float> StereoFramesLow = Vector256.Create(0f, 0f, 1f, 1f, 2f, 2f, 3f, 3f);
+    static readonly Vector256<float> StereoFramesHigh = Vector256.Create(4f, 4f, 5f, 5f, 6f, 6f, 7f, 7f);
+    static readonly Vector256<float> MonoFrames = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+    static readonly Vector256<int> DuplicateLow = Vector256.Create(0, 0, 1, 1, 2, 2, 3, 3);
+    static readonly Vector256<int> DuplicateHigh = Vector256.Create(4, 4, 5, 5, 6, 6, 7, 7);
+
+    /// <summary>dst += src * gain, both interleaved stereo, src at least as long as dst.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void AddStereo(Span<float> dst, ReadOnlySpan<float> src, float gain)
+    public static void AddStereo(Span<float> dst, ReadOnlySpan<short> src, float gain)
     {
         if (src.Length < dst.Length) throw new ArgumentException("The source is shorter than the destination.", nameof(src));
         ref float d = ref MemoryMarshal.GetReference(dst);
-        ref float s = ref MemoryMarshal.GetReference(src);
+        ref short s = ref MemoryMarshal.GetReference(src);
         nuint n = (nuint)dst.Length, i = 0;
         if (Vector256.IsHardwareAccelerated)
         {
             var g = Vector256.Create(gain);
-            // Two vectors a step: independent adds keep the pipeline full.
             for (; i + 16 <= n; i += 16)
             {
-                var a = Vector256.FusedMultiplyAdd(Vector256.LoadUnsafe(ref s, i), g, Vector256.LoadUnsafe(ref d, i));
-                var b = Vector256.FusedMultiplyAdd(Vector256.LoadUnsafe(ref s, i + 8), g, Vector256.LoadUnsafe(ref d, i + 8));
+                var (lo, hi) = Vector256.Widen(Vector256.LoadUnsafe(ref s, i));
+                var a = Vector256.FusedMultiplyAdd(Vector256.ConvertToSingle(lo), g, Vector256.LoadUnsafe(ref d, i));
+                var b = Vector256.FusedMultiplyAdd(Vector256.ConvertToSingle(hi), g, Vector256.LoadUnsafe(ref d, i + 8));
                 a.StoreUnsafe(ref d, i);
                 b.StoreUnsafe(ref d, i + 8);
             }
         }
-        else if (Vector128.IsHardwareAccelerated)
-        {
-            var g = Vector128.Create(gain);
-            for (; i + 4 <= n; i += 4)
-                (Vector128.LoadUnsafe(ref d, i) + Vector128.LoadUnsafe(ref s, i) * g).StoreUnsafe(ref d, i);
-        }
-        for (; i < n; i++) Unsafe.Add(ref d, i) += Unsafe.Add(ref s, i) * gain;
+        for (; i < n; i++) Unsafe.Add(ref d, i) = MathF.FusedMultiplyAdd(Unsafe.Add(ref s, i), gain, Unsafe.Add(ref d, i));
     }
 
     /// <summary>dst += src * (gain + step * frame), both interleaved stereo.</summary>
-    public static void AddStereoRamp(Span<float> dst, ReadOnlySpan<float> src, float gain, float step)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AddStereoRamp(Span<float> dst, ReadOnlySpan<short> src, float gain, float step)
     {
-        int frames = dst.Length / 2;
-        for (int f = 0; f < frames; f++)
+        if (src.Length < dst.Length) throw new ArgumentException("The source is shorter than the destination.", nameof(src));
+        ref float d = ref MemoryMarshal.GetReference(dst);
+        ref short s = ref MemoryMarshal.GetReference(src);
+        nuint n = (nuint)dst.Length & ~(nuint)1, i = 0;
+        if (Vector256.IsHardwareAccelerated)
         {
-            float g = gain + step * f;
-            dst[2 * f] += src[2 * f] * g;
-            dst[2 * f + 1] += src[2 * f + 1] * g;
+            var k = Vector256.Create(step);
+            var gLow = Vector256.Create(gain) + k * StereoFramesLow;
+            var gHigh = Vector256.Create(gain) + k * StereoFramesHigh;
+            var advance = k * 8f;
+            for (; i + 16 <= n; i += 16)
+            {
+                var (lo, hi) = Vector256.Widen(Vector256.LoadUnsafe(ref s, i));
+                Vector256.FusedMultiplyAdd(Vector256.ConvertToSingle(lo), gLow, Vector256.LoadUnsafe(ref d, i)).StoreUnsafe(ref d, i);
+                Vector256.FusedMultiplyAdd(Vector256.ConvertToSingle(hi), gHigh, Vector256.LoadUnsafe(ref d, i + 8)).StoreUnsafe(ref d, i + 8);
+                gLow += advance;
+                gHigh += advance;
+            }
+        }
+        for (; i < n; i += 2)
+        {
+            float g = gain + step * (float)(i / 2);
+            Unsafe.Add(ref d, i) = MathF.FusedMultiplyAdd(Unsafe.Add(ref s, i), g, Unsafe.Add(ref d, i));
+            Unsafe.Add(ref d, i + 1) = MathF.FusedMultiplyAdd(Unsafe.Add(ref s, i + 1), g, Unsafe.Add(ref d, i + 1));
         }
     }
 
     /// <summary>dst (stereo) += src (mono) * gain on both channels.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void AddMono(Span<float> dst, ReadOnlySpan<float> src, float gain)
+    public static void AddMono(Span<float> dst, ReadOnlySpan<short> src, float gain) => AddMonoRamp(dst, src, gain, 0f);
+
+    /// <summary>dst (stereo) += src (mono) * (gain + step * frame) on both channels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AddMonoRamp(Span<float> dst, ReadOnlySpan<short> src, float gain, float step)
     {
         int frames = dst.Length / 2;
         if (src.Length < frames) throw new ArgumentException("The source is shorter than the destination.", nameof(src));
-        ref float s0 = ref MemoryMarshal.GetReference(src);
-        ref float d0 = ref MemoryMarshal.GetReference(dst);
+        ref short s = ref MemoryMarshal.GetReference(src);
+        ref float d = ref MemoryMarshal.GetReference(dst);
         int f = 0;
-        if (Vector128.IsHardwareAccelerated)
+        if (Vector256.IsHardwareAccelerated)
         {
-            var g = Vector128.Create(gain);
-            for (; f + 4 <= frames; f += 4)
+            var k = Vector256.Create(step);
+            var g = Vector256.Create(gain) + k * MonoFrames;
+            var advance = k * 8f;
+            for (; f + 8 <= frames; f += 8, g += advance)
             {
-                var m = Vector128.LoadUnsafe(ref s0, (nuint)f) * g;
-                var lo = Vector128.Shuffle(m, Vector128.Create(0, 0, 1, 1));
-                var hi = Vector128.Shuffle(m, Vector128.Create(2, 2, 3, 3));
-                (Vector128.LoadUnsafe(ref d0, (nuint)(2 * f)) + lo).StoreUnsafe(ref d0, (nuint)(2 * f));
-                (Vector128.LoadUnsafe(ref d0, (nuint)(2 * f + 4)) + hi).StoreUnsafe(ref d0, (nuint)(2 * f + 4));
+                var x = Vector256.ConvertToSingle(Vector256.WidenLower(Vector128.LoadUnsafe(ref s, (nuint)f).ToVector256Unsafe()));
+                var m = x * g;
+                (Vector256.LoadUnsafe(ref d, (nuint)(2 * f)) + Vector256.Shuffle(m, DuplicateLow)).StoreUnsafe(ref d, (nuint)(2 * f));
+                (Vector256.LoadUnsafe(ref d, (nuint)(2 * f + 8)) + Vector256.Shuffle(m, DuplicateHigh)).StoreUnsafe(ref d, (nuint)(2 * f + 8));
             }
         }
         for (; f < frames; f++)
         {
-            float x = Unsafe.Add(ref s0, f) * gain;
-            Unsafe.Add(ref d0, 2 * f) += x;
-            Unsafe.Add(ref d0, 2 * f + 1) += x;
-        }
-    }
-
-    public static void AddMonoRamp(Span<float> dst, ReadOnlySpan<float> src, float gain, float step)
-    {
-        int frames = dst.Length / 2;
-        for (int f = 0; f < frames; f++)
-        {
-            float x = src[f] * (gain + step * f);
-            dst[2 * f] += x;
-            dst[2 * f + 1] += x;
+            float x = Unsafe.Add(ref s, f) * (gain + step * f);
+            Unsafe.Add(ref d, 2 * f) += x;
+            Unsafe.Add(ref d, 2 * f + 1) += x;
         }
     }
 

@@ -1,7 +1,7 @@
 namespace LoopTroupe.Platform.Audio;
 
 /// <summary>
-/// Renders every playing source into one 48 kHz stereo float stream, sample by sample.
+/// Renders every playing source (16-bit clips) into one 48 kHz stereo float stream, sample by sample.
 /// <para>
 /// The main thread never touches the mixer's state: it posts commands (<see cref="AudioSystem"/>
 /// does so once per frame, as one batch) and the mixer applies every published command at the
@@ -367,8 +367,9 @@ public sealed class Mixer
             {
                 var dst = chunk.Slice(k * Channels, segment * Channels);
                 var data = voice.Data.AsSpan(voice.Position * c, segment * c);
-                if (c == 2) MixKernels.AddStereo(dst, data, gain);
-                else MixKernels.AddMono(dst, data, gain);
+                float scaled = gain * Pcm16.Step;
+                if (c == 2) MixKernels.AddStereo(dst, data, scaled);
+                else MixKernels.AddMono(dst, data, scaled);
             }
             voice.Position += segment;
             k += segment;
@@ -412,16 +413,17 @@ public sealed class Mixer
                 var dst = chunk.Slice(k * Channels, segment * Channels);
                 int c = voice.Channels;
                 var data = voice.Data.AsSpan(voice.Position * c, segment * c);
+                float from = g0 * Pcm16.Step;
                 if (g0 == g1)
                 {
-                    if (c == 2) MixKernels.AddStereo(dst, data, g0);
-                    else MixKernels.AddMono(dst, data, g0);
+                    if (c == 2) MixKernels.AddStereo(dst, data, from);
+                    else MixKernels.AddMono(dst, data, from);
                 }
                 else
                 {
-                    float step = (g1 - g0) / segment;
-                    if (c == 2) MixKernels.AddStereoRamp(dst, data, g0, step);
-                    else MixKernels.AddMonoRamp(dst, data, g0, step);
+                    float step = (g1 - g0) / segment * Pcm16.Step;
+                    if (c == 2) MixKernels.AddStereoRamp(dst, data, from, step);
+                    else MixKernels.AddMonoRamp(dst, data, from, step);
                 }
             }
 

@@ -6,7 +6,7 @@ namespace LoopTroupe.Platform.Audio;
 /// </summary>
 internal struct Voice
 {
-    public float[] Data;
+    public short[] Data;
     public int Channels;
     public int Length;
     public int Position;

@@ -11,6 +11,7 @@ namespace LoopTroupe.Platform.Rendering;
 public sealed class Sprite
 {
     static int nextId;
+    byte[] pixels;
 
     public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = 100f, Vector2? pivot = null)
     {
@@ -19,7 +20,7 @@ public sealed class Sprite
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         Id = Interlocked.Increment(ref nextId);
@@ -34,8 +35,28 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    /// <summary>Straight-alpha RGBA, 4 bytes a pixel, top row first.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>Straight-alpha RGBA, 4 bytes a pixel, top row first; empty once released.</summary>
+    public byte[] Pixels => pixels;
+
+    /// <summary>
+    /// Set by art that is final once painted (nothing reads its pixels to make other pictures): the
+    /// window may then drop the pixels once it holds them as a texture, and keeps that texture.
+    /// </summary>
+    public bool ReleasableOnUpload { get; set; }
+
+    /// <summary>False once <see cref="ReleasePixels"/> dropped the CPU copy.</summary>
+    public bool HoldsPixels => pixels.Length != 0;
+
+    /// <summary>Drops the CPU copy of the pixels, for a sprite the GPU holds a copy of. Painting into the sprite brings them back.</summary>
+    public void ReleasePixels()
+    {
+        if (ReleasableOnUpload) pixels = [];
+    }
+
+    internal void RestorePixels()
+    {
+        if (!HoldsPixels) pixels = new byte[Width * Height * 4];
+    }
 
     public float PixelsPerUnit { get; }
 

@@ -14,8 +14,8 @@ public sealed class DeterminismTests
         var again = MusicLibrary.RenderTroupe(NightTroupe.Recipe());
         var cached = TroupeSounds.Night;
         for (int i = 0; i < cached.Loops.Count; i++)
-            Assert.True(cached.Loops[i].Clip.Samples.SequenceEqual(again.Loops[i].Clip.Samples), $"{cached.Loops[i].Name} differs");
+            Assert.True(cached.Loops[i].Clip.Pcm.SequenceEqual(again.Loops[i].Clip.Pcm), $"{cached.Loops[i].Name} differs");
         for (int i = 0; i < cached.Accents.Count; i++)
-            Assert.True(cached.Accents[i].Samples.SequenceEqual(again.Accents[i].Samples), $"accent {i} differs");
+            Assert.True(cached.Accents[i].Pcm.SequenceEqual(again.Accents[i].Pcm), $"accent {i} differs");
     }
 }

@@ -28,7 +28,7 @@ public sealed class HarmonyTests(ITestOutputHelper output)
     {
         var troupe = TroupeSounds.ForScene(scene)!;
         int[] scale = scene == "GamePlay1" ? CMajor : DMinorWithCSharp;
-        var chroma = Measure.Chroma(Measure.Channel(troupe.Loops.Single(l => l.Name == name).Clip.Samples, 0));
+        var chroma = Measure.Chroma(Measure.Channel(troupe.Loops.Single(l => l.Name == name).Clip.Samples.ToArray(), 0));
         double inKey = scale.Sum(pc => chroma[pc]);
         output.WriteLine($"{name}: {inKey:P1} in key; " + string.Join(" ", chroma.Select((c, pc) => $"{pc}:{c:P0}")));
         Assert.InRange(inKey, 0.85, 1.0);
@@ -41,7 +41,7 @@ public sealed class HarmonyTests(ITestOutputHelper output)
     public void The_bass_sounds_each_bars_chord_root_above_all_other_notes(string scene, string name, int[] roots)
     {
         var troupe = TroupeSounds.ForScene(scene)!;
-        var left = Measure.Channel(troupe.Loops.Single(l => l.Name == name).Clip.Samples, 0);
+        var left = Measure.Channel(troupe.Loops.Single(l => l.Name == name).Clip.Samples.ToArray(), 0);
         int bar = troupe.BeatsPerBar * troupe.SamplesPerBeat;
         var strongest = Enumerable.Range(0, troupe.Bars)
             .Select(b => Measure.Chroma(left.AsSpan(b * bar, bar)))

@@ -65,7 +65,7 @@ public sealed class ListeningTests(ITestOutputHelper output)
         var troupe = TroupeSounds.ForScene(scene)!;
         foreach (var loop in troupe.Loops)
         {
-            var samples = loop.Clip.Samples;
+            var samples = loop.Clip.Samples.ToArray();
             double rms = Measure.Db(Measure.Rms(samples));
             output.WriteLine($"{scene} {loop.Name,-12} {loop.Kind,-7} peak {Measure.Db(Measure.Peak(samples)),6:0.0} dBFS  RMS {rms,6:0.0} dBFS");
             Assert.True(rms > -40, $"{loop.Name} is too quiet alone: {rms:0.0} dBFS RMS");

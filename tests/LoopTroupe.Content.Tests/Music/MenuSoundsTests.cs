@@ -20,7 +20,7 @@ public sealed class MenuSoundsTests
     {
         var clip = Clip(name);
         Assert.InRange(clip.LengthSeconds, shortest, longest);
-        var samples = clip.Samples;
+        var samples = clip.Samples.ToArray();
         Assert.InRange(Measure.Peak(samples), 0.05f, 0.51f); // -6 dBFS at most: it plays over the music
         // The first and last frames are silence, so the sound neither clicks on nor is cut off.
         Assert.InRange(Math.Max(Math.Abs(samples[0]), Math.Abs(samples[1])), 0f, 0.01f);
@@ -31,7 +31,7 @@ public sealed class MenuSoundsTests
     [MemberData(nameof(Accents))]
     public void A_characters_accent_starts_and_ends_in_silence_at_minus_twelve_dB(string scene, int index)
     {
-        var samples = TroupeSounds.ForScene(scene)!.Accents[index].Samples;
+        var samples = TroupeSounds.ForScene(scene)!.Accents[index].Samples.ToArray();
         Assert.Equal(-12, Measure.Db(Measure.Peak(samples)), 1);
         Assert.InRange(Math.Abs(samples[0]), 0f, 0.01f);
         Assert.InRange(Math.Abs(samples[^1]), 0f, 1e-4f);
@@ -53,9 +53,9 @@ public sealed class MenuSoundsTests
         int bar = (int)Math.Round(menu.BeatsPerBar * 60.0 / menu.Tempo * AudioClip.SampleRate);
         Assert.Equal(4 * bar, loop.LengthSamples);
         Assert.Equal(2, loop.Channels);
-        Assert.InRange(Measure.Db(Measure.Rms(loop.Samples)), -30, -10);
-        Assert.InRange(Measure.ClickScore(Measure.Channel(loop.Samples, 0), 0), 0, 1.0);
-        Assert.InRange(Measure.Mean(loop.Samples, 0), -1e-3, 1e-3);
+        Assert.InRange(Measure.Db(Measure.Rms(loop.Samples.ToArray())), -30, -10);
+        Assert.InRange(Measure.ClickScore(Measure.Channel(loop.Samples.ToArray(), 0), 0), 0, 1.0);
+        Assert.InRange(Measure.Mean(loop.Samples.ToArray(), 0), -1e-3, 1e-3);
     }
 
     static AudioClip Clip(string name) => name switch

@@ -145,13 +145,13 @@ public class PlacementTests
         Assert.Single(after.Distinct()); // the mixer plays every loop at one position
         Assert.Equal([1f, 0f, 0f, 1f], heard.Bank.loopHorrorSource.Select(s => s.Volume));
 
-        // The last block is loops 1 and 4 exactly, at that one position: in step, and nothing else heard.
+        // The last block is the clips of loops 1 and 4 exactly, at that one position: in step, and nothing else heard.
         var block = ((OfflineAudioOutput)heard.Audio!.Output).LastBlock;
         int frames = block.Length / Mixer.Channels;
         for (int j = 0; j < frames; j++)
         {
             int at = (after[0] - frames + j + StageFixture.LoopLength) % StageFixture.LoopLength;
-            float expected = StageFixture.LoopSample(1, at) + StageFixture.LoopSample(4, at);
+            float expected = heard.Bank.horrorSound[0].Samples[at] + heard.Bank.horrorSound[3].Samples[at];
             Assert.Equal(expected, block[j * Mixer.Channels], 5);
             Assert.Equal(expected, block[j * Mixer.Channels + 1], 5);
         }

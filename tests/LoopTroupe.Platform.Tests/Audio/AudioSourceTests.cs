@@ -12,9 +12,10 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Sources_started_in_one_frame_start_on_the_same_output_sample_and_the_next_frame_one_block_later()
     {
-        var a = mix.AddSource(TestClips.Impulse(4000, 0.1f), loop: false);
-        var b = mix.AddSource(TestClips.Impulse(4000, 0.2f), loop: false);
-        var c = mix.AddSource(TestClips.Impulse(4000, 0.4f), loop: false);
+        var (clipA, clipB, clipC) = (TestClips.Impulse(4000, 0.1f), TestClips.Impulse(4000, 0.2f), TestClips.Impulse(4000, 0.4f));
+        var a = mix.AddSource(clipA, loop: false);
+        var b = mix.AddSource(clipB, loop: false);
+        var c = mix.AddSource(clipC, loop: false);
         mix.Frames(3);
 
         int first = mix.HeardFrames;
@@ -26,7 +27,7 @@ public sealed class AudioSourceTests : IDisposable
         mix.Frames(2);
 
         var peaks = Enumerable.Range(0, mix.HeardFrames).Where(f => mix.Left(f) != 0f).Select(f => (f, mix.Left(f))).ToArray();
-        Assert.Equal([(first, 0.1f + 0.2f), (first + Block, 0.4f)], peaks);
+        Assert.Equal([(first, clipA.Samples[0] + clipB.Samples[0]), (first + Block, clipC.Samples[0])], peaks);
     }
 
     [Fact]
@@ -129,12 +130,13 @@ public sealed class AudioSourceTests : IDisposable
         first.Object.Destroy();
         mix.Frames(1);
 
-        var second = mix.AddSource(TestClips.Constant(0.2f, 10_000), loop: false);
+        var clip = TestClips.Constant(0.2f, 10_000);
+        var second = mix.AddSource(clip, loop: false);
         second.Play();
         Assert.True(second.IsPlaying);
         mix.Frames(1);
         Assert.True(second.IsPlaying);
-        Assert.Equal(0.2f, mix.Left(mix.HeardFrames - 1));
+        Assert.Equal(clip.Samples[0], mix.Left(mix.HeardFrames - 1));
     }
 
     [Fact]
@@ -148,9 +150,10 @@ public sealed class AudioSourceTests : IDisposable
         mix.Frames(1);
 
         int firstBlock = mix.HeardFrames - 2 * Block;
-        Assert.Equal(0.05f, mix.Left(firstBlock), 6);
-        Assert.Equal(0.05f + 0.1f, mix.Left(firstBlock + Block), 6);
-        Assert.Equal(0.05f + 0.1f, mix.Right(mix.HeardFrames - 1), 6);
+        float level = hit.Samples[0];
+        Assert.Equal(level * 0.5f, mix.Left(firstBlock), 6);
+        Assert.Equal(level * 0.5f + level, mix.Left(firstBlock + Block), 6);
+        Assert.Equal(level * 0.5f + level, mix.Right(mix.HeardFrames - 1), 6);
     }
 
     [Fact]
@@ -178,9 +181,10 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void A_source_made_to_play_on_create_is_heard_in_its_first_frame()
     {
-        mix.Stage.CreateChild("Music").AddBehaviour(new AudioSource { Clip = TestClips.Constant(0.2f, 10_000), PlayOnCreate = true, Loop = true });
+        var clip = TestClips.Constant(0.2f, 10_000);
+        mix.Stage.CreateChild("Music").AddBehaviour(new AudioSource { Clip = clip, PlayOnCreate = true, Loop = true });
         mix.Frames(1);
-        Assert.Equal(0.2f, mix.Left(mix.HeardFrames - Block));
+        Assert.Equal(clip.Samples[0], mix.Left(mix.HeardFrames - Block));
     }
 
     [Fact]

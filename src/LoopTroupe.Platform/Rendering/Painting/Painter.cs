@@ -109,6 +109,7 @@ public sealed class Painter
         {
             throw new ArgumentException($"Sprite '{sprite.Name}' is {sprite.Width}x{sprite.Height}, the painter {Width}x{Height}.", nameof(sprite));
         }
+        sprite.RestorePixels();
         CopyPixels(sprite.Pixels);
         sprite.MarkChanged();
     }

@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using LoopTroupe.Content;
+using LoopTroupe.Content.Art;
+using LoopTroupe.Content.Music;
+using LoopTroupe.Content.Stage;
+using LoopTroupe.Game;
+using LoopTroupe.Platform;
+using LoopTroupe.Platform.Audio;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Testing;
+using LoopTroupe.Platform.UI;
+
+namespace LoopTroupe.Bench.Memory;
+
+/// <summary>
+/// <c>--memory-report</c>: where the memory of a headless game goes, on the hub and on a full day
+/// stage, each measured in a process of its own started the way the game starts (all music
+/// rendered, both stages painted, a mixer rendering every frame). Prints resident memory, the
+/// managed heap, the large-object heap and its fragmentation, and the bytes the clips and the
+/// painted art hold.
+/// </summary>
+public static class MemoryReport
+{
+    public const string Flag = "--memory-report";
+
+    static readonly string[] Scenarios = ["hub", "stage"];
+
+    public static int Run(string[] args)
+    {
+        if (args.Length > 1) return Measure(args[1]);
+        Console.WriteLine($"{"scene",-6} {"resident",9} {"heap",8} {"LOH",8} {"LOH free",9} {"clips",8} {"art",8} {"committed",10}  (MB; after a full collection)");
+        foreach (string scenario in Scenarios)
+        {
+            using var child = Process.Start(Self(scenario))!;
+            Console.Write(child.StandardOutput.ReadToEnd());
+            child.WaitForExit();
+            if (child.ExitCode != 0) return child.ExitCode;
+        }
+        return 0;
+    }
+
+    /// <summary>This program again, whether started as its own executable or through the dotnet host.</summary>
+    static ProcessStartInfo Self(string scenario)
+    {
+        string host = Environment.ProcessPath!;
+        string[] args = Path.GetFileNameWithoutExtension(host) == "dotnet"
+            ? [typeof(MemoryReport).Assembly.Location, Flag, scenario]
+            : [Flag, scenario];
+        return new ProcessStartInfo(host, args) { RedirectStandardOutput = true };
+    }
+
+    static int Measure(string scenario)
+    {
+        var test = new TestEngine(SceneCatalogue.Create());
+        test.Engine.AddSystem(new AudioSystem(test.Log, new OfflineAudioOutput()));
+        FrameSystems.AddTo(test.Engine);
+        StageScene.WarmUp();
+        MusicLibrary.WarmUp();
+        switch (scenario)
+        {
+            case "hub":
+                test.Engine.Scenes.Load("ModeSelection");
+                test.StepSeconds(3);
+                break;
+            case "stage":
+                test.Engine.Scenes.Load(StageScene.DayName);
+                test.Step();
+                var input = test.Engine.Scenes.FindBehaviour<StageInput>()!;
+                var handler = test.Engine.Scenes.FindBehaviour<CharacterHandler>()!;
+                for (int s = 0; s < handler.Rects.Length; s++) input.Place(s + 1, s);
+                test.StepSeconds(3);
+                break;
+            default:
+                Console.Error.WriteLine($"Unknown scene '{scenario}': use {string.Join(" or ", Scenarios)}.");
+                return 2;
+        }
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        var gc = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        var loh = gc.GenerationInfo[3];
+        Console.WriteLine($"{scenario,-6} {Mb(ResidentBytes()),9:0.0} {Mb(gc.HeapSizeBytes),8:0.0} {Mb(loh.SizeAfterBytes),8:0.0} {Mb(loh.FragmentationAfterBytes),9:0.0} {Mb(ClipBytes()),8:0.0} {Mb(ArtBytes(test)),8:0.0} {Mb(gc.TotalCommittedBytes),10:0.0}");
+        GC.KeepAlive(test);
+        return 0;
+    }
+
+    static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
+
+    /// <summary>VmRSS of this process, from the kernel.</summary>
+    static long ResidentBytes()
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+        return Environment.WorkingSet;
+    }
+
+    static long ClipBytes()
+    {
+        var clips = new List<AudioClip>();
+        foreach (var troupe in new[] { MusicLibrary.Day, MusicLibrary.Night })
+        {
+            clips.AddRange(troupe.LoopClips);
+            clips.AddRange(troupe.Accents);
+        }
+        var menu = MusicLibrary.Menu;
+        clips.AddRange([menu.Click, menu.Play, menu.Reward, menu.Tick, menu.MenuLoop]);
+        return clips.Sum(c => c.SizeBytes);
+    }
+
+
+
+    /// <summary>The pixels held by every sprite both stages painted and every sprite the loaded scenes show.</summary>
+    static long ArtBytes(TestEngine test)
+    {
+        var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var troupe in new[] { Troupe.Day, Troupe.Night }) sprites.UnionWith(StageArt.For(troupe).All());
+        var renderers = new List<SpriteRenderer>();
+        var images = new List<Image>();
+        foreach (var scene in test.Engine.Scenes.Loaded)
+        {
+            scene.GetBehaviours(renderers, includeHidden: true);
+            scene.GetBehaviours(images, includeHidden: true);
+        }
+        test.Engine.Scenes.Kept.GetBehaviours(renderers, includeHidden: true);
+        test.Engine.Scenes.Kept.GetBehaviours(images, includeHidden: true);
+        foreach (var r in renderers) if (r.Sprite is { } s) sprites.Add(s);
+        foreach (var i in images) if (i.Sprite is { } s) sprites.Add(s);
+        return sprites.Sum(s => (long)s.Pixels.Length);
+    }
+}
