@@ -15,9 +15,9 @@ public static class MusicLibrary
         var clock = Stopwatch.StartNew();
         var rendered = RenderAll();
         RenderTime = clock.Elapsed;
-        // The rendering's buffers are garbage now, scattered between the clips it kept: one
-        // compacting collection hands that memory back to the system instead of leaving it as
-        // holes for the rest of the run.
+        // The rendering's buffers are all garbage now: one compacting collection hands their memory
+        // back to the system at once; left to itself the collector keeps it committed for the rest
+        // of the run. It stops every thread for 50-150 ms, so it belongs where no frame is shown.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return rendered;
     }, LazyThreadSafetyMode.ExecutionAndPublication);
