@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>The build-list scene to start at; null for the first one.</summary>
     public string? SceneName { get; init; }
 
+    /// <summary>A mix to start with, on its troupe's stage; null to start as usual.</summary>
+    public Game.Mix? Mix { get; init; }
+
     /// <summary>A JSON report of the loaded scenes and where each object shows, for tools.</summary>
     public string? InspectPath { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LoopTroupe.Content;
+using LoopTroupe.Game;
 using LoopTroupe.Platform.Device;
 
 namespace LoopTroupe.Desktop.CommandLine;
@@ -18,7 +19,8 @@ public static class LaunchOptionsParser
         Scenes for --scene: {string.Join(", ", sceneNames)}.
         Options marked "(window)" need a window: with --headless they do nothing.
         In the window: F11 full screen, F12 screenshot (to the pictures folder), R records the mix
-        (to the music folder), Escape goes back.
+        (to the music folder), Escape goes back; Ctrl+C on a stage copies its mix code, Ctrl+V on
+        the hub plays the code on the clipboard.
 
         """;
 
@@ -28,6 +30,7 @@ public static class LaunchOptionsParser
           --headless          run without a window or audio device; each frame lasts 1/60 s
           --frames N          run N frames, then quit
           --scene NAME        start at this scene of the build list instead of the first
+          --mix CODE          start on the stage of a mix code, with its mix in place
           --data-dir DIR      keep the settings in DIR (default: the user's config folder)
           --log FILE          write the log to FILE too, without timestamps (every run also
                               keeps a timestamped log in ~/.local/state/LoopTroupe)
@@ -47,7 +50,7 @@ public static class LaunchOptionsParser
         """;
 
     static readonly string[] Flags = ["--headless", "--offline", "--no-consent-region", "--verbose", "--version", "--help"];
-    static readonly string[] Valued = ["--frames", "--scene", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url"];
+    static readonly string[] Valued = ["--frames", "--scene", "--mix", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -94,6 +97,7 @@ public static class LaunchOptionsParser
             {
                 "--frames" => ParseFrames(value, options, ref error),
                 "--scene" => options with { SceneName = value },
+                "--mix" => ParseMix(value, options, ref error),
                 "--data-dir" => options with { DataDirectory = value },
                 "--log" => options with { LogPath = value },
                 "--screenshot" => HasExtension(value, ".png") ? options with { ScreenshotPath = value } : Refuse($"--screenshot writes a PNG: give a file ending in .png, not '{value}'", options, ref error),
@@ -107,6 +111,7 @@ public static class LaunchOptionsParser
             if (error is not null) return ParseResult.Fail(error);
         }
 
+        if (options.Mix is not null && options.SceneName is not null) return ParseResult.Fail("--mix starts on its own stage: leave out --scene");
         return help ? ParseResult.Help() : version ? ParseResult.Version() : ParseResult.Run(options);
     }
 
@@ -118,6 +123,12 @@ public static class LaunchOptionsParser
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1)
             return options with { Frames = frames };
         return Refuse($"--frames needs a whole number of frames, 1 or more, not '{value}'", options, ref error);
+    }
+
+    static LaunchOptions ParseMix(string value, LaunchOptions options, ref string? error)
+    {
+        var reading = MixCode.Read(value);
+        return reading.Mix is { } mix ? options with { Mix = mix } : Refuse($"--mix needs a mix code that plays: {reading.Problem}", options, ref error);
     }
 
     static double? Share(string name, string value, LaunchOptions options, ref string? error)

@@ -1,6 +1,7 @@
 using LoopTroupe.Content;
 using LoopTroupe.Desktop.CommandLine;
 using LoopTroupe.Desktop.Window;
+using LoopTroupe.Game;
 using LoopTroupe.Platform.Device;
 
 namespace LoopTroupe.Desktop.Hosting;
@@ -18,6 +19,11 @@ internal static class Launcher
         {
             error.WriteLine($"{ProgramName}: there is no scene '{name}' in the build list ({string.Join(", ", buildList.Names)})");
             return ExitCodes.Usage;
+        }
+        if (options.Mix is { } mix)
+        {
+            startScene = buildList.IndexOf(MixStages.SceneOf(mix.Troupe));
+            StageMixes.Pending = mix;
         }
         // Checked before anything opens: the window library would end the process without a word.
         IDisposable? display = null;

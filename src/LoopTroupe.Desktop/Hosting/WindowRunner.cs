@@ -15,6 +15,8 @@ internal static class WindowRunner
         using var window = GameWindow.Open(host.Log, host.Folders.Pictures);
         using var renderer = new DrawListRenderer(FontSet.Load(host.Log));
         host.Engine.FontMetrics = renderer.Metrics;
+        var headlessClipboard = host.Engine.Clipboard;
+        host.Engine.Clipboard = new RaylibClipboard();
         var shake = new ViewShake(new Random());
         host.Device.Vibrated += shake.Start;
         var clock = new RealClock();
@@ -28,8 +30,9 @@ internal static class WindowRunner
 
         if (options.ScreenshotPath is { } path) window.SaveScreenshot(renderer, host.DrawList, path);
         host.Shutdown(window.Viewport, window.Size);
-        // The fonts go with the window; later measuring falls back to the estimate.
+        // The fonts and the desktop's clipboard go with the window; later measuring falls back to the estimate.
         host.Engine.FontMetrics = ApproximateFontMetrics.Instance;
+        host.Engine.Clipboard = headlessClipboard;
         return ExitCodes.Ok;
     }
 }

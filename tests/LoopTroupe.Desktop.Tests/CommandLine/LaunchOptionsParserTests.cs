@@ -14,6 +14,7 @@ public sealed class LaunchOptionsParserTests
         { ["--record=mix.wav", "--scene", "Demo"], new LaunchOptions { RecordPath = "mix.wav", SceneName = "Demo" } },
         { ["--ad-fill", "0.25", "--ad-delay", "0.1:2", "--ad-show-fail=1"], new LaunchOptions { AdFillRate = 0.25, AdDelay = (0.1, 2), AdShowFailureRate = 1 } },
         { ["--ad-delay", "0", "--no-consent-region", "--privacy-url", "https://example.com/p"], new LaunchOptions { AdDelay = (0, 0), ConsentNotRequired = true, PrivacyAddress = "https://example.com/p" } },
+        { ["--mix", "10000000002"], new LaunchOptions { Mix = new Game.Mix(Game.MixTroupe.Day, new Game.MixSlot[Game.Mix.SlotCount]) } },
         // A value may itself contain '=' after the first one.
         { ["--data-dir=/tmp/x=y"], new LaunchOptions { DataDirectory = "/tmp/x=y" } },
     };

@@ -15,6 +15,10 @@ public sealed class ExitCodeTests
     [InlineData("there is no scene 'Nowhere' in the build list (Splash, ModeSelection, GamePlay1", "--headless", "--scene", "Nowhere")]
     [InlineData("--record writes a WAV file", "--record", "out.ogg")]
     [InlineData("--privacy-url needs a web (http, https) or mail (mailto) address, not 'javascript:alert(1)'", "--headless", "--privacy-url", "javascript:alert(1)")]
+    [InlineData("--mix needs a mix code that plays: This mix code is damaged", "--headless", "--mix", "1000000000Z")]
+    [InlineData("--mix needs a mix code that plays: A mix code has 11 letters and digits; this one has 4.", "--headless", "--mix", "1234")]
+    [InlineData("--mix needs a mix code that plays: 'U' (character 2)", "--headless", "--mix", "1U000000000")]
+    [InlineData("--mix starts on its own stage: leave out --scene", "--headless", "--mix", "10000000002", "--scene", "Splash")]
     public void A_bad_line_exits_with_code_2_and_one_line(string expected, params string[] args)
     {
         var result = GameProcess.Run(args, NoDisplay);

@@ -49,6 +49,22 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(Directory.Exists(data), "the data folder is made for the settings");
     }
 
+    [Theory]
+    [InlineData(Game.MixTroupe.Day, "GamePlay1")]
+    [InlineData(Game.MixTroupe.Night, "GamePlay2")]
+    public void A_mix_code_starts_on_its_stage_with_the_mix_in_place(Game.MixTroupe troupe, string stage)
+    {
+        string report = folder.File("scene.json"), log = folder.File("game.log");
+        var mix = new Game.Mix(troupe, [new(2), default, new(4, LoopOff: true), default, default, new(7), default], solo: 5);
+        string code = Game.MixCode.Encode(mix);
+
+        var result = GameProcess.Run(["--headless", "--mix", code.ToLowerInvariant(), "--frames", "3", "--inspect", report, "--log", log, "--data-dir", folder.File("data")], NoDisplay);
+
+        Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
+        Assert.Equal(stage, SceneReport.Load(report).SceneNames.First());
+        Assert.Contains("Mix opened: " + code, File.ReadAllLines(log));
+    }
+
     [Fact]
     public void The_console_keeps_to_the_players_notes_and_the_state_folder_has_the_whole_log_with_timestamps()
     {
