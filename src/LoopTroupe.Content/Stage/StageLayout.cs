@@ -35,6 +35,13 @@ internal static class StageLayout
     /// <summary>The feet of every figure: the spots' floor line.</summary>
     public static float FloorLine => SlotY - SlotArt.SlotSize.Y / 2f + SlotArt.FloorInset;
 
+    /// <summary>The light running along the floor: its size, and how far it runs each way from the centre.</summary>
+    public static readonly Vector2 FloorPulseSize = new(520, 130);
+    public const float FloorRun = 860f;
+
+    /// <summary>The light runs along the front of the floor, below the spots, where the pads do not hide it.</summary>
+    public static float FloorPulseY => FloorLine - 55f;
+
     /// <summary>The figure holders' scale, and so the figures'.</summary>
     public const float HolderScale = 1.235215f;
     /// <summary>A figure's rectangle before the holder's scale: the painted figure's proportions.</summary>

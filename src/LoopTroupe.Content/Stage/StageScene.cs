@@ -64,6 +64,7 @@ public static class StageScene
         var panel = UiKit.Panel(canvasObj, "IconPanel", UiKit.Centre, StageLayout.Panel, StageLayout.PanelSize, look.PanelTop, look.PanelBottom);
 
         StageInput input = null!;
+        StageSky.FloorPulse(row, art, clock);
         var slots = StageSlots.Fill(row, troupe, art, sounds, clock, handler, () => input);
         var slotFocus = row.CreateUIChild("SlotFocus");
         slotFocus.Rect().Place(UiKit.Centre, StageLayout.Slot(0), SlotArt.SlotSize + new Vector2(28, 28));

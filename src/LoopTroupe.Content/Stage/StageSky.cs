@@ -1,18 +1,21 @@
 using System.Numerics;
 using LoopTroupe.Content.Art;
 using LoopTroupe.Content.Music;
+using LoopTroupe.Content.Ui;
 using LoopTroupe.Game;
 using LoopTroupe.Platform.Animation;
 using LoopTroupe.Platform.Physics2D;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.UI;
 
 namespace LoopTroupe.Content.Stage;
 
 /// <summary>
 /// The stage's world behind its canvas: the fitted camera, the painted backdrop, and the sky
 /// piece, a world sprite the player can drag onto its dashed spot in the sky, where the light it
-/// stands for (the sun by day, the moon by night) then rises and shines on the beat.
+/// stands for (the sun by day, the moon by night) then rises and shines on the beat; and the light
+/// that runs along the floor on the beat.
 /// </summary>
 internal static class StageSky
 {
@@ -42,6 +45,17 @@ internal static class StageSky
         float floorOffset = (Backdrops.Size.Y / 2f - Backdrops.FloorY) - StageLayout.FloorLine;
         obj.Transform.LocalPosition = new Vector3(0, -floorOffset * StageScale.WorldPerDesign, 0);
         obj.AddBehaviour(new SpriteRenderer { Sprite = art.Backdrop, SortingLayer = "Background" });
+    }
+
+    /// <summary>The light that runs along the front of the stage floor on the beat, drawn behind the spots of <paramref name="row"/>.</summary>
+    public static void FloorPulse(SceneObject row, StageSprites art, StageBeatClock clock)
+    {
+        var obj = row.CreateUIChild("FloorPulse");
+        obj.Rect().Place(UiKit.Centre, new Vector2(0, StageLayout.FloorPulseY), StageLayout.FloorPulseSize);
+        // Warm white on the day's wooden floor, where the troupe's yellow would hardly show.
+        var color = art.Look.Troupe == Troupe.Day ? new Color(1f, 0.97f, 0.82f) : art.Look.Highlight;
+        var glow = obj.AddBehaviour(new Image { Sprite = Shapes.Glow(128, color), RaycastTarget = false });
+        obj.AddBehaviour(new FloorPulse { clock = clock, glow = glow, run = StageLayout.FloorRun });
     }
 
     /// <summary>The sky piece, its spot and the light that takes its place; returns the piece.</summary>

@@ -15,7 +15,8 @@ namespace LoopTroupe.Content.Stage;
 /// <summary>
 /// The row of spots. Each spot is a UI element tagged "Player" with its picture, a trigger box
 /// the cards touch, its grey and white markers, a figure holder with the waiting silhouette and
-/// one dancing figure per character, a number tag, a hint arrow and its popup; a tap on it goes
+/// one dancing figure per character (shown dimmed, at rest or in a spotlight as it is heard), a
+/// number tag, a hint arrow and its popup; a tap on it goes
 /// to the stage's input, which places a picked card or passes the tap on to the slot's own
 /// open-or-remove.
 /// </summary>
@@ -44,6 +45,7 @@ internal static class StageSlots
             var white = Marker(obj, "White", art.White);
             white.SetActive(false);
 
+            var spotlight = Spotlight(obj);
             var holder = obj.CreateUIChild("Holder");
             holder.Rect().Place(UiKit.Bottom, new Vector2(0, SlotArt.FloorInset), StageLayout.FigureSize, pivot: UiKit.Bottom);
             holder.Transform.LocalScale = new Vector3(StageLayout.HolderScale);
@@ -64,6 +66,8 @@ internal static class StageSlots
             hints[s] = hint;
 
             var slot = obj.AddBehaviour(new DetectedObject { Gray = gray, White = white, CharactersObject = figures });
+            // The clock's loops are the sound bank's: the figure shows what the mix holds.
+            obj.AddBehaviour(new FigureLook { slot = slot, loops = clock.loops, spotlight = spotlight });
             var popup = SlotPopup.Build(obj, slot, s, art.Look, art, handler);
             slot.Popup = popup.Object;
             slot.smallPopupController = popup;
@@ -81,6 +85,16 @@ internal static class StageSlots
         marker.Rect().Stretch();
         marker.AddBehaviour(new Image { Sprite = sprite, RaycastTarget = false });
         return marker;
+    }
+
+    /// <summary>The light a soloed figure stands in: a warm glow from its feet up, behind it.</summary>
+    static SceneObject Spotlight(SceneObject slot)
+    {
+        var light = slot.CreateUIChild("Spotlight");
+        light.Rect().Place(UiKit.Bottom, new Vector2(0, SlotArt.FloorInset - 70), new Vector2(360, 600), pivot: UiKit.Bottom);
+        light.AddBehaviour(new Image { Sprite = Shapes.Glow(256, new Color(1f, 0.93f, 0.62f, 0.95f)), RaycastTarget = false });
+        light.SetActive(false);
+        return light;
     }
 
     static SceneObject Figure(SceneObject holder, string name, Sprite sprite)

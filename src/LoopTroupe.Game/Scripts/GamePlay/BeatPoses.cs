@@ -22,6 +22,9 @@ public sealed class BeatPoses : Behaviour
 
     protected override void OnEnable() => Show(0);
 
+    // Standing still (switched off while nothing of the figure is heard): the first pose.
+    protected override void OnDisable() => Show(0);
+
     protected override void OnUpdate()
     {
         if (clock is null || poses.Length < 2) return;
