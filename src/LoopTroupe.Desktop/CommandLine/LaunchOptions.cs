@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>Every log line on the console too, not only what a player needs.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Whether the game is to pause and go silent while its window is in the background, kept in the settings; null leaves the setting as it is.</summary>
+    public bool? PauseWhenUnfocused { get; init; }
+
     /// <summary>Act as if the internet were never reachable.</summary>
     public bool Offline { get; init; }
 

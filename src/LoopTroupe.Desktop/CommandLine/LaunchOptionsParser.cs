@@ -39,6 +39,8 @@ public static class LaunchOptionsParser
           --record FILE.wav   record the sound mix to a WAV file
           --inspect FILE      write the loaded scenes' objects and screen rectangles as JSON
           --offline           act as if the internet were never reachable
+          --pause-unfocused on|off  pause and silence the game while its window is in the
+                              background (kept for later launches; default off) (window)
           --ad-fill SHARE     share of ad loads the test network fills, 0 to 1 (default 1)
           --ad-delay S[:S]    the test network's answer delay in seconds, or a range (default 0.3:1.5)
           --ad-show-fail SHARE  share of full-screen ads that fail to show, 0 to 1 (default 0)
@@ -50,7 +52,7 @@ public static class LaunchOptionsParser
         """;
 
     static readonly string[] Flags = ["--headless", "--offline", "--no-consent-region", "--verbose", "--version", "--help"];
-    static readonly string[] Valued = ["--frames", "--scene", "--mix", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url"];
+    static readonly string[] Valued = ["--frames", "--scene", "--mix", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url", "--pause-unfocused"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -105,6 +107,7 @@ public static class LaunchOptionsParser
                 "--ad-fill" => Share(name, value, options, ref error) is { } fill ? options with { AdFillRate = fill } : options,
                 "--ad-show-fail" => Share(name, value, options, ref error) is { } fail ? options with { AdShowFailureRate = fail } : options,
                 "--ad-delay" => ParseDelay(value, options, ref error),
+                "--pause-unfocused" => value is "on" or "off" ? options with { PauseWhenUnfocused = value == "on" } : Refuse($"--pause-unfocused takes on or off, not '{value}'", options, ref error),
                 "--privacy-url" => ParsePrivacyAddress(value, options, ref error),
                 _ => options with { InspectPath = value },
             };

@@ -38,6 +38,7 @@ internal sealed class GameHost
         Folders = folders;
         string? settingsProblem = OpenSettings(options.DataDirectory ?? folders.Config, log, out var settings);
         Settings = settings;
+        if (options.PauseWhenUnfocused is { } pause) Settings.SetInt(FocusPause.SettingKey, pause ? 1 : 0);
         Device = new SystemDevice(log, options.Offline);
         Device.QuitRequested += RequestQuit;
         Engine = new Engine(buildList, log, Settings, Device);

@@ -4,6 +4,7 @@ using LoopTroupe.Desktop.Rendering;
 using LoopTroupe.Desktop.Window;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Timing;
+using Raylib_cs;
 
 namespace LoopTroupe.Desktop.Hosting;
 
@@ -12,7 +13,7 @@ internal static class WindowRunner
 {
     public static int Run(GameHost host, LaunchOptions options)
     {
-        using var window = GameWindow.Open(host.Log, host.Folders.Pictures);
+        using var window = GameWindow.Open(host.Log, host.Folders.Pictures, host.Settings);
         using var renderer = new DrawListRenderer(FontSet.Load(host.Log));
         host.Engine.FontMetrics = renderer.Metrics;
         var headlessClipboard = host.Engine.Clipboard;
@@ -20,15 +21,19 @@ internal static class WindowRunner
         var shake = new ViewShake(new Random());
         host.Device.Vibrated += shake.Start;
         var clock = new RealClock();
+        var focus = new FocusPause(host.Settings, host.Log, silent => Raylib.SetMasterVolume(silent ? 0f : 1f));
 
         while (!window.CloseRequested && !host.Finished)
         {
             var viewport = window.BeginFrame(host.Engine.Input);
-            host.Step(clock.NextFrameDelta(), viewport, window.Size);
+            // Paused, the time away is dropped: the game goes on where it stood.
+            double delta = clock.NextFrameDelta();
+            if (!focus.Update(Raylib.IsWindowFocused())) host.Step(delta, viewport, window.Size);
             window.Present(renderer, host.DrawList, shake.Next(host.Engine.Time.RealDeltaTime, viewport.Height / 80f));
         }
 
         if (options.ScreenshotPath is { } path) window.SaveScreenshot(renderer, host.DrawList, path);
+        window.RememberPlacement(host.Settings);
         host.Shutdown(window.Viewport, window.Size);
         // The fonts and the desktop's clipboard go with the window; later measuring falls back to the estimate.
         host.Engine.FontMetrics = ApproximateFontMetrics.Instance;

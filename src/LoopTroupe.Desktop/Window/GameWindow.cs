@@ -4,17 +4,22 @@ using LoopTroupe.Desktop.Rendering;
 using LoopTroupe.Platform.Device;
 using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Storage;
 using Raylib_cs;
 
 namespace LoopTroupe.Desktop.Window;
 
 /// <summary>
-/// The game's native window: resizable, 60 frames a second with vsync, 4x multisampling, F11 for
-/// borderless fullscreen, and the view letterboxed to 16:9 at any size.
+/// The game's native window: resizable, 60 frames a second with vsync, 4x multisampling, sharp on
+/// high-density screens, F11 for borderless fullscreen, F12 for a screenshot, its own painted
+/// icon, placed where it last was, and the view letterboxed to 16:9 at any size.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Loop Troupe";
+
+    /// <summary>The X window class (what desktops match launchers and settings by): one word.</summary>
+    public const string ClassName = "LoopTroupe";
 
     readonly Log log;
     readonly FrameErrors drawErrors;
@@ -22,11 +27,13 @@ internal sealed class GameWindow : IDisposable
     readonly string? picturesFolder;
     long frame;
     bool screenshotAsked;
+    WindowPlacement windowed;
 
-    GameWindow(Log log, string? picturesFolder)
+    GameWindow(Log log, string? picturesFolder, WindowPlacement windowed)
     {
         this.log = log;
         this.picturesFolder = picturesFolder;
+        this.windowed = windowed;
         drawErrors = new FrameErrors(log);
     }
 
@@ -38,19 +45,70 @@ internal sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window; throws when the system cannot give us one. The screenshot key saves into <paramref name="picturesFolder"/>.</summary>
-    public static GameWindow Open(Log log, string? picturesFolder)
+    /// <summary>
+    /// Opens the window where <paramref name="settings"/> say it last was; throws when the system
+    /// cannot give us one. The screenshot key saves into <paramref name="picturesFolder"/>.
+    /// </summary>
+    public static GameWindow Open(Log log, string? picturesFolder, SettingsStore settings)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, Title);
+        var placement = WindowPlacement.Load(settings, WindowPlacement.Default(new System.Drawing.Size(Screen.DefaultWidth, Screen.DefaultHeight)));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        // X takes the window's class from its title at creation, and a class has no spaces: the
+        // one-word name first, the title the player reads straight after.
+        Raylib.InitWindow(placement.Bounds.Width, placement.Bounds.Height, ClassName);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be created (is OpenGL available?)");
+        Raylib.SetWindowTitle(Title);
+        SetIcon();
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumSize.Width, WindowPlacement.MinimumSize.Height);
         // Vsync is not everywhere (a virtual screen draws as fast as it can): cap the rate as well.
         Raylib.SetTargetFPS(60);
+
+        var fitted = placement.FitTo(Monitors());
+        if (fitted.Bounds.Size != placement.Bounds.Size) Raylib.SetWindowSize(fitted.Bounds.Width, fitted.Bounds.Height);
+        if (fitted.HasPosition) Raylib.SetWindowPosition(fitted.Bounds.X, fitted.Bounds.Y);
+        var window = new GameWindow(log, picturesFolder, fitted with { FullScreen = false });
+        if (fitted.FullScreen) Raylib.ToggleBorderlessWindowed();
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
-        return new GameWindow(log, picturesFolder);
+        return window;
+    }
+
+    /// <summary>Keeps where the window is, its size as a window and whether it fills the screen, for the next launch.</summary>
+    public void RememberPlacement(SettingsStore settings)
+    {
+        bool fullScreen = IsFullScreen;
+        if (!fullScreen) windowed = Current();
+        (windowed with { FullScreen = fullScreen }).Save(settings);
+    }
+
+    static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    static WindowPlacement Current()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement(new System.Drawing.Rectangle((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), HasPosition: true, FullScreen: false);
+    }
+
+    static List<System.Drawing.Rectangle> Monitors()
+    {
+        var screens = new List<System.Drawing.Rectangle>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new System.Drawing.Rectangle((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return screens;
+    }
+
+    static unsafe void SetIcon()
+    {
+        byte[] rgba = WindowIcon.Paint();
+        fixed (byte* pixels = rgba)
+        {
+            // The window system copies the pixels: the image needs to live only for the call.
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = WindowIcon.Size, Height = WindowIcon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>Fits the view to the window's current size, passes this frame's input on, and handles the window's own keys.</summary>
@@ -61,7 +119,12 @@ internal sealed class GameWindow : IDisposable
         Size = size;
         Viewport = Viewport.Fit(Size.Width, Size.Height);
         input.Read(engineInput, Viewport);
-        if (input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.WasPressed(Key.F11))
+        {
+            // The size to come back to when the player leaves full screen, here or at the next launch.
+            if (!IsFullScreen) windowed = Current();
+            Raylib.ToggleBorderlessWindowed();
+        }
         screenshotAsked |= Raylib.IsKeyPressed(KeyboardKey.F12);
         return Viewport;
     }

@@ -146,9 +146,35 @@ public sealed class LaunchOptionsParserTests
             Assert.NotEqual($"unknown option '{option}'", LaunchOptionsParser.Parse([option]).Error);
         }
         Assert.Contains("Scenes for --scene: Splash, GamePlay1.", usage);
-        // The one option that needs a window says so, and the note explains the mark.
-        Assert.Single(usage.Split('\n'), line => line.Contains("(window)", StringComparison.Ordinal) && line.TrimStart().StartsWith("--", StringComparison.Ordinal));
-        Assert.Contains("--screenshot FILE", usage.Split('\n').Single(line => line.EndsWith("(window)", StringComparison.Ordinal)));
+        // The options that need a window say so in their entry (which may run over two lines), and the note explains the mark.
+        Assert.Equal(["--screenshot", "--pause-unfocused"], OptionsMarked(usage, "(window)"));
+        Assert.Contains("Options marked \"(window)\" need a window", usage);
+    }
+
+    /// <summary>The options whose entry in the help holds <paramref name="mark"/>.</summary>
+    static string[] OptionsMarked(string usage, string mark)
+    {
+        var marked = new List<string>();
+        string? option = null;
+        foreach (string line in usage.Split('\n'))
+        {
+            string trimmed = line.TrimStart();
+            if (trimmed.StartsWith("--", StringComparison.Ordinal)) option = trimmed.Split(' ')[0];
+            else if (trimmed.Length == 0) option = null;
+            if (option is not null && line.Contains(mark, StringComparison.Ordinal) && !marked.Contains(option)) marked.Add(option);
+        }
+        return [.. marked];
+    }
+
+    [Theory]
+    [InlineData("on", true, null)]
+    [InlineData("off", false, null)]
+    [InlineData("yes", null, "--pause-unfocused takes on or off, not 'yes'")]
+    public void Pause_when_unfocused_takes_on_or_off(string value, bool? expected, string? error)
+    {
+        var result = LaunchOptionsParser.Parse(["--pause-unfocused", value]);
+
+        Assert.Equal((expected, error), (result.Options?.PauseWhenUnfocused, result.Error));
     }
 
     [Theory]
