@@ -27,6 +27,7 @@ public sealed class ScreenshotKeyTests(VirtualScreen screen) : IDisposable
         game.WaitForScene(report, "ModeSelection");
         // The hub's first frames are slow; a key held for less than a frame is the window input's own matter.
         Thread.Sleep(1000);
+        xdo.Focus(window);
 
         Press(xdo, "F12");
         game.WaitForLog(lines => lines.Any(l => l.StartsWith("Screenshot saved to " + pictures, StringComparison.Ordinal)), "the screenshot saved");

@@ -34,6 +34,8 @@ public sealed partial class WindowPlacementWindowTests(VirtualScreen screen) : I
         {
             Assert.Equal(("100,80", "900x500"), Geometry(xdo, window));
             Thread.Sleep(1000);
+            // The window was moved into place after it was shown: give it the keyboard again.
+            xdo.Focus(window);
             xdo.KeyDown("F11");
             Thread.Sleep(150);
             xdo.KeyUp("F11");
