@@ -22,6 +22,7 @@ internal static class StageLayout
     public static readonly Vector2 RestartButton = new(-772, TopBarY);
     public static readonly Vector2 SettingsButton = new(880, TopBarY);
     public static readonly Vector2 Progress = new(-420, TopBarY);
+    public static readonly Vector2 SaveButton = new(-88, TopBarY);
     public static readonly Vector2 ProgressSize = new(540, 88);
     public static readonly Vector2 SkyPiece = new(80, TopBarY);
     public static readonly Vector2 SkySpot = new(660, TopBarY);

@@ -98,13 +98,14 @@ public static class StageScene
             unlockButtons = icons.UnlockButtons,
             blockers = [settings.SettingPanelPopup, popups.Offer, popups.NoInternet, popups.NotAvailable, alert.alertPanel],
         });
-        input.mixes = scene.CreateObject("StageMixes").AddBehaviour(new StageMixes
+        var mixes = input.mixes = scene.CreateObject("StageMixes").AddBehaviour(new StageMixes
         {
             handler = handler,
             input = input,
             troupe = MixStages.TroupeOf(troupe.SceneName) ?? throw new InvalidOperationException($"{troupe.SceneName} is no stage of a troupe."),
             characterNames = [.. sounds.Loops.Select(l => l.DisplayName)],
         });
+        UiKit.RoundButton(bar, "SaveBtn", IconKind.Star, Palette.Mint, UiKit.Centre, StageLayout.SaveButton, StageLayout.TopButtonSize, () => mixes.Save());
 
         StageSky.Piece(scene, troupe, art, clock);
     }

@@ -172,6 +172,32 @@ public class StageMixTests
     }
 
     [Fact]
+    public void The_save_button_and_the_S_key_keep_the_mix_under_a_fresh_name_and_an_empty_stage_keeps_nothing()
+    {
+        var stage = new StageRig();
+        var book = MixBook.Of(stage.Engine);
+        var alert = AlertMessage.instance!;
+        stage.Tap(stage.Engine.Scenes.Find("SaveBtn")!);
+        Assert.Empty(book.Entries);
+        Assert.Equal("Nothing to save yet", alert.titleText.Content);
+        alert.HideAlert();
+
+        var mix = DayMix(Mix.NoSolo, Empty, new(3), Empty, new(8, LoopOff: true), Empty, Empty, Empty);
+        MakeByHand(stage, mix);
+        stage.Key(Key.S);
+        stage.Key(Key.S); // the alert that says so holds the keys: still one mix
+        Assert.Equal([("Day mix 1", mix)], book.Entries.Select(e => (e.Name, e.Mix)));
+        Assert.Contains("Day mix 1", alert.messageText.Content);
+        Assert.Contains("Mix saved: Day mix 1 (" + MixCode.Encode(mix) + ")", stage.Test.LogLines);
+
+        alert.HideAlert();
+        stage.TapPopup(1, "SoloBtn");
+        stage.Tap(stage.Engine.Scenes.Find("SaveBtn")!);
+        Assert.Equal(["Day mix 1", "Day mix 2"], book.Entries.Select(e => e.Name));
+        Assert.Equal(1, book.Entries[1].Mix.Solo);
+    }
+
+    [Fact]
     public void The_stage_has_the_spots_and_characters_a_mix_holds()
     {
         foreach (bool night in new[] { false, true })

@@ -27,7 +27,7 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
     public Button?[] unlockButtons = [];
     /// <summary>Modal panels: while one is shown the keyboard does nothing here.</summary>
     public SceneObject?[] blockers = [];
-    /// <summary>The stage's mix, which Ctrl+C copies as a code.</summary>
+    /// <summary>The stage's mix, which Ctrl+C copies as a code and S saves.</summary>
     public StageMixes? mixes;
 
     bool keyboardUsed;
@@ -142,6 +142,7 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         if (this.KeyPressed(Key.Enter) || this.KeyPressed(Key.Space)) Activate();
         if (this.KeyPressed(Key.Delete) || this.KeyPressed(Key.Backspace)) RemoveFocused();
         if (this.ControlPressed(Key.C)) mixes?.CopyCode();
+        else if (this.KeyPressed(Key.S)) mixes?.Save();
     }
 
     bool Blocked()

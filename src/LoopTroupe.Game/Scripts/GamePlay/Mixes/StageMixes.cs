@@ -77,6 +77,24 @@ public sealed class StageMixes : Behaviour
         return code;
     }
 
+    /// <summary>Keeps the mix in the player's book under a fresh name and says so; an empty stage has nothing to keep.</summary>
+    public MixBook.Entry? Save()
+    {
+        var mix = Current();
+        var alert = AlertMessage.instance;
+        if (mix.Slots.All(s => s.IsEmpty))
+        {
+            alert?.ShowOkAlert("Nothing to save yet", "Place a character on a spot first, then save your mix.");
+            return null;
+        }
+        var book = MixBook.Of(Engine);
+        var entry = book.Add(book.NextName(troupe), mix)!;
+        string code = MixCode.Encode(mix);
+        Engine.Log.Info($"Mix saved: {entry.Name} ({code})");
+        alert?.ShowOkAlert("Mix saved", $"Saved as \"{entry.Name}\" (mix code {code}).");
+        return entry;
+    }
+
     void SetSwitches(SmallPopupController popup, MixSlot slot)
     {
         // The stored mute is on when it is anything but 0, and each press writes 0 only over an exact 1: two presses at most.
