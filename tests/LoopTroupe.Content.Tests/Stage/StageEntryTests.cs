@@ -121,6 +121,21 @@ public class StageEntryTests
     }
 
     [Fact]
+    public void A_character_placed_while_another_spot_is_soloed_still_waits_for_its_beat()
+    {
+        var stage = new StageRig(settings: Settings((int)VoiceEntry.NextBeat));
+        var ear = new StageEar(stage);
+        stage.DragIcon(1, 0);
+        stage.TapPopup(0, "SoloBtn");
+        stage.Test.StepFrames(7);
+        stage.DragIcon(3, 2); // the placement ends the solo
+        Assert.Equal(0f, stage.Loop(3));
+        Assert.True(stage.Bank.loopHorrorSource[2].ScheduledSample >= 0);
+        stage.Test.StepSeconds(60.0 / stage.Clock.beatsPerMinute);
+        Assert.Equal([1, 3], ear.Listen().Characters);
+    }
+
+    [Fact]
     public void The_entry_choice_steps_round_on_the_settings_panel_and_is_stored()
     {
         var settings = Settings(null);

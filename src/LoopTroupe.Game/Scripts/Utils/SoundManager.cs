@@ -76,8 +76,14 @@ public sealed class SoundManager : Behaviour
         if (k < 1 || k > loopHorrorSource.Length) return;
         var loop = loopHorrorSource[k - 1];
         var entry = VoiceEntrySetting.Read(Engine.Settings);
-        if (entry == VoiceEntry.AtOnce || songClock is null) loop.Volume = 1f;
-        else loop.SetVolumeAt(1f, songClock.EntrySample(entry, loop.TimeSamples));
+        if (entry == VoiceEntry.AtOnce || songClock is null)
+        {
+            loop.Volume = 1f;
+            return;
+        }
+        // Silent until then, even where the placement's end of a solo has just let every loop be heard.
+        loop.Volume = 0f;
+        loop.SetVolumeAt(1f, songClock.EntrySample(entry, loop.TimeSamples));
     }
 
     public void PlayLoop(AudioClip clip)
