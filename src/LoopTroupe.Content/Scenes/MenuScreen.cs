@@ -90,6 +90,8 @@ internal static class MenuScreen
         UiKit.Label(panel, "Question", question, 64, Palette.Ink, UiKit.Centre, new Vector2(0, 90), new Vector2(720, 200));
         var yes = UiKit.Button(panel, "YesBtn", "Yes", Palette.Coral, UiKit.Centre, new Vector2(-180, -110), new Vector2(300, 120), icon: IconKind.Check);
         var no = UiKit.Button(panel, "NoBtn", "No", Palette.Mint, UiKit.Centre, new Vector2(180, -110), new Vector2(300, 120), icon: IconKind.Close);
+        // The keyboard starts on the safe answer, and Escape gives it.
+        root.AddBehaviour(new FocusNavigator { MainAction = no, Back = no });
         root.SetActive(false);
         return (root, dimmer, yes, no);
     }

@@ -34,8 +34,10 @@ internal sealed class ConsentForm(Engine engine, ConsentService service)
             "You can change your answer at any time from the privacy panel.", 38, FontStyle.Regular)
             .Rect().Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1040, 240));
 
-        MakeButton(card.Object, "ConsentButton", ConsentLabel, new Vector2(0.72f, 0), Color.Hex("#1A73E8"), Color.White, () => service.Answer(true));
-        MakeButton(card.Object, "DoNotConsentButton", DoNotConsentLabel, new Vector2(0.28f, 0), Color.Hex("#E8EAED"), Color.Hex("#202124"), () => service.Answer(false));
+        var consent = MakeButton(card.Object, "ConsentButton", ConsentLabel, new Vector2(0.72f, 0), Color.Hex("#1A73E8"), Color.White, () => service.Answer(true));
+        var refuse = MakeButton(card.Object, "DoNotConsentButton", DoNotConsentLabel, new Vector2(0.28f, 0), Color.Hex("#E8EAED"), Color.Hex("#202124"), () => service.Answer(false));
+        // Keys answer it too: Enter consents, Escape does not.
+        root.AddBehaviour(new FocusNavigator { MainAction = consent, Back = refuse });
         Root = root;
     }
 
@@ -45,14 +47,16 @@ internal sealed class ConsentForm(Engine engine, ConsentService service)
         Root = null;
     }
 
-    static void MakeButton(SceneObject parent, string name, string label, Vector2 anchor, Color face, Color ink, Action onClick)
+    static Button MakeButton(SceneObject parent, string name, string label, Vector2 anchor, Color face, Color ink, Action onClick)
     {
         var image = Panel(parent, name, face);
         image.Rect().Place(anchor, new Vector2(0, 70), new Vector2(460, 110), new Vector2(0.5f, 0));
-        image.Object.AddBehaviour<Button>().OnClick.AddListener(onClick);
+        var button = image.Object.AddBehaviour<Button>();
+        button.OnClick.AddListener(onClick);
         var text = Label(image.Object, "Label", label, 44, FontStyle.Bold);
         text.Color = ink;
         text.Rect().Stretch();
+        return button;
     }
 
     static Image Panel(SceneObject parent, string name, Color color)

@@ -13,12 +13,11 @@ public sealed class ModalLayer : Behaviour
 {
     protected internal override void OnEnable() => Object.SetAsLastSibling();
 
-    /// <summary>Whether <paramref name="obj"/> is <paramref name="layer"/> or lies inside it; everything lies inside no layer.</summary>
-    internal static bool Contains(SceneObject? layer, SceneObject obj)
+    /// <summary>The shown modal layer nearest at or above <paramref name="obj"/>, or null when it lies in none.</summary>
+    internal static SceneObject? Around(SceneObject obj)
     {
-        if (layer is null) return true;
         for (var o = obj; o is not null; o = o.Parent)
-            if (o == layer) return true;
-        return false;
+            if (o.GetBehaviour<ModalLayer>() is { IsActiveAndEnabled: true }) return o;
+        return null;
     }
 }

@@ -32,11 +32,12 @@ public sealed class UIEventSystem : IFrameSystem
 
     /// <summary>
     /// Whether <paramref name="key"/> reaches a component on <paramref name="reader"/>: the reader
-    /// lies inside the top modal layer (anywhere, when none is shown), and that layer was on top
-    /// when the key went down; a key that went down on another layer reaches no one until let go.
+    /// belongs to the top modal layer of this frame (to the screen, when none was shown: inside no
+    /// layer), and that layer was on top when the key went down. A key that went down on another
+    /// layer reaches no one until let go, and a layer shown during this frame hears nothing yet.
     /// </summary>
     public bool KeyReaches(Key key, SceneObject reader) =>
-        keyOwners[(int)key] == tree.TopModal && ModalLayer.Contains(tree.TopModal, reader);
+        keyOwners[(int)key] == tree.TopModal && ModalLayer.Around(reader) == tree.TopModal;
 
     public void Step(Engine engine)
     {

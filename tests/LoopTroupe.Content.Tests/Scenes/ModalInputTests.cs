@@ -85,7 +85,8 @@ public class ModalInputTests
         PressBack(test);
         Assert.False(ExitQuestionShown(test), $"the exit question opened under the {modal}");
 
-        if (modal == "consent form") TapObject(test, "ConsentButton");
+        // Escape is the form's own "no"; the video is watched to its end.
+        if (modal == "consent form") Assert.False(ConsentService.Of(test.Engine)!.IsFormShown, "Escape did not answer the form");
         else WatchToTheEnd(test);
         PressBack(test);
         Assert.True(ExitQuestionShown(test), "with nothing on top, the back key asks to leave");

@@ -153,6 +153,31 @@ public class ModalLayerTests
         Assert.Equal(["enter", "escape held", "escape held", "escape up"], s.DialogKeys.Heard);
     }
 
+    /// <summary>Shows a dialog when Enter goes down.</summary>
+    sealed class Opener : Behaviour
+    {
+        public SceneObject Dialog = null!;
+
+        protected internal override void OnUpdate()
+        {
+            if (this.KeyPressed(Key.Enter)) Dialog.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void A_dialog_opened_by_a_key_does_not_hear_that_key()
+    {
+        var s = new Screen();
+        s.ScreenKeys.Object.AddBehaviour(new Opener { Dialog = s.Dialog });
+        s.Ui.Test.TapKey(Key.Enter);
+        Assert.True(s.Dialog.ActiveInHierarchy);
+        Assert.Equal(["enter"], s.ScreenKeys.Heard);
+        Assert.Empty(s.DialogKeys.Heard);
+
+        s.Ui.Test.TapKey(Key.Enter);
+        Assert.Equal(["enter"], s.DialogKeys.Heard);
+    }
+
     [Fact]
     public void A_piece_in_the_world_under_a_shown_modal_layer_is_not_pressed()
     {
