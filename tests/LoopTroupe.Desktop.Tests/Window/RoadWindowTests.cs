@@ -38,6 +38,8 @@ public sealed class RoadWindowTests(VirtualScreen screen) : IDisposable
         game.WaitForLog(lines => lines.Contains("Exit Button Pressed"), "the exit popup");
         xdo.KeyUp("Escape");
         xdo.Click(window, back.Rect("YesBtn"));
+        // Yes quits by itself; stopping the game first would race the click on a busy machine.
+        game.WaitForLog(lines => lines.Contains("Quit requested."), "the quit asked by yes");
         var result = game.Stop();
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
