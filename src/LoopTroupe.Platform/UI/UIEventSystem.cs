@@ -57,7 +57,13 @@ public sealed class UIEventSystem : IFrameSystem
         // first (the pointer may have gone down again since); a release after a press of this
         // frame comes last (a click shorter than a frame).
         bool releaseFirst = input.PointerReleased && pressOpen;
-        if (releaseFirst) Release(hit);
+        if (releaseFirst)
+        {
+            // The moves made since the last frame lead up to the release: the drag follows them
+            // first (unless the pointer went down again, and so is somewhere else now).
+            if (!input.PointerPressed) FollowDrag(input.DragThreshold);
+            Release(hit);
+        }
         if (input.PointerPressed)
         {
             pressOpen = true;
@@ -70,18 +76,22 @@ public sealed class UIEventSystem : IFrameSystem
             dragTarget = HandlerObject<IDragHandler>(hit) ?? HandlerObject<IBeginDragHandler>(hit);
             Send<IPointerDownHandler>(pressed, static (h, d) => h.OnPointerDown(d));
         }
-        else if (input.PointerHeld && dragTarget is not null)
-        {
-            if (!dragging && Vector2.Distance(position, data.PressPosition) >= input.DragThreshold)
-            {
-                dragging = true;
-                data.Dragging = true;
-                Send<IBeginDragHandler>(dragTarget, static (h, d) => h.OnBeginDrag(d));
-            }
-            if (dragging && data.Delta != Vector2.Zero) Send<IDragHandler>(dragTarget, static (h, d) => h.OnDrag(d));
-        }
+        else if (input.PointerHeld) FollowDrag(input.DragThreshold);
 
         if (input.PointerReleased && (!releaseFirst || input.PointerPressed && !input.PointerHeld)) Release(hit);
+    }
+
+    /// <summary>Begins the drag once the pointer is far enough from the press, and moves it with the pointer.</summary>
+    void FollowDrag(float threshold)
+    {
+        if (dragTarget is null) return;
+        if (!dragging && Vector2.Distance(data.Position, data.PressPosition) >= threshold)
+        {
+            dragging = true;
+            data.Dragging = true;
+            Send<IBeginDragHandler>(dragTarget, static (h, d) => h.OnBeginDrag(d));
+        }
+        if (dragging && data.Delta != Vector2.Zero) Send<IDragHandler>(dragTarget, static (h, d) => h.OnDrag(d));
     }
 
     void Release(SceneObject? hit)

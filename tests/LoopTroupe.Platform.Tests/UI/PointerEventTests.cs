@@ -38,6 +38,31 @@ public class PointerEventTests
         Assert.Equal(["down", "begin", "drag", "drag", "up", "end"], rec.Events);
     }
 
+    public static TheoryData<float[], string[]> MovesUpToARelease => new()
+    {
+        // x of the pointer in the frames after the press (the last one also lets go), and what the element hears
+        { [0], ["down", "up", "click"] },
+        { [5], ["down", "up", "click"] },
+        { [300], ["down", "begin", "drag", "up", "end"] },
+        { [40, 300], ["down", "begin", "drag", "drag", "up", "end"] },
+        { [40, 40], ["down", "begin", "drag", "up", "end"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovesUpToARelease))]
+    public void Moves_that_come_with_the_release_still_drag(float[] xs, string[] heard)
+    {
+        Recorder rec = null!;
+        var ui = new UIFixture((f, _) => rec = f.Box("Target", Vector2.Zero, new Vector2(300, 300)).Object.AddBehaviour<Recorder>());
+        ui.Test.PointerDown(Centre);
+        for (int i = 0; i < xs.Length; i++)
+        {
+            ui.Test.Engine.Input.SetPointer(Centre + new Vector2(xs[i], 0), held: i < xs.Length - 1);
+            ui.Test.Step();
+        }
+        Assert.Equal(heard, rec.Events);
+    }
+
     public static TheoryData<bool[][], string[]> EdgesBetweenFrames => new()
     {
         // per frame, the pointer's held states written before it (true down, false up), and what the element hears
