@@ -10,8 +10,8 @@ internal sealed class XDoTool(string display)
     /// <summary>Events closer together than a frame can fall into one frame and be lost.</summary>
     public const int StepPauseMs = 50;
 
-    /// <summary>How long a player's click holds the button: long enough to span a frame on a loaded machine.</summary>
-    public const int HandClickMs = 150;
+    /// <summary>How long a player's click or key press holds: long enough to span a frame on a heavily loaded machine.</summary>
+    public const int HandClickMs = 300;
 
     public string Run(params string[] args)
     {

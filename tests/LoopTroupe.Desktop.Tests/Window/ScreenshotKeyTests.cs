@@ -58,7 +58,7 @@ public sealed class ScreenshotKeyTests(VirtualScreen screen) : IDisposable
     static void Press(XDoTool xdo, string key)
     {
         xdo.KeyDown(key);
-        Thread.Sleep(150);
+        Thread.Sleep(XDoTool.HandClickMs);
         xdo.KeyUp(key);
     }
 

@@ -37,7 +37,7 @@ public sealed partial class WindowPlacementWindowTests(VirtualScreen screen) : I
             // The window was moved into place after it was shown: give it the keyboard again.
             xdo.Focus(window);
             xdo.KeyDown("F11");
-            Thread.Sleep(150);
+            Thread.Sleep(XDoTool.HandClickMs);
             xdo.KeyUp("F11");
             Thread.Sleep(1000);
             Assert.Equal(("0,0", "1280x720"), Geometry(xdo, window));
