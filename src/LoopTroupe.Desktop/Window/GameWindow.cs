@@ -10,9 +10,11 @@ using Raylib_cs;
 namespace LoopTroupe.Desktop.Window;
 
 /// <summary>
-/// The game's native window: resizable, 60 frames a second with vsync, 4x multisampling, sharp on
-/// high-density screens, F11 for borderless fullscreen, F12 for a screenshot, its own painted
-/// icon, placed where it last was, and the view letterboxed to 16:9 at any size.
+/// The game's native window: resizable, 60 frames a second with vsync, sharp on high-density
+/// screens, F11 for borderless fullscreen, F12 for a screenshot, its own painted icon, placed
+/// where it last was, and the view letterboxed to 16:9 at any size. No multisampling: every
+/// sprite is painted with anti-aliased edges already, and multisampling only multiplies the cost
+/// of each pixel. A frame that would show what the screen shows already is not drawn again.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -24,8 +26,12 @@ internal sealed class GameWindow : IDisposable
     readonly Log log;
     readonly FrameErrors drawErrors;
     readonly WindowInput input = new();
+    readonly RedrawPolicy redraw = new();
     readonly string? picturesFolder;
+    const double FrameSeconds = 1.0 / 60;
+
     long frame;
+    double frameEnd;
     bool screenshotAsked;
     WindowPlacement windowed;
 
@@ -52,7 +58,7 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Open(Log log, string? picturesFolder, SettingsStore settings)
     {
         var placement = WindowPlacement.Load(settings, WindowPlacement.Default(new System.Drawing.Size(Screen.DefaultWidth, Screen.DefaultHeight)));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         // X takes the window's class from its title at creation, and a class has no spaces: the
         // one-word name first, the title the player reads straight after.
         Raylib.InitWindow(placement.Bounds.Width, placement.Bounds.Height, ClassName);
@@ -63,7 +69,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumSize.Width, WindowPlacement.MinimumSize.Height);
         // Vsync is not everywhere (a virtual screen draws as fast as it can): cap the rate as well.
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS((int)Math.Round(1 / FrameSeconds));
 
         var fitted = placement.FitTo(Monitors());
         if (fitted.Bounds.Size != placement.Bounds.Size) Raylib.SetWindowSize(fitted.Bounds.Width, fitted.Bounds.Height);
@@ -129,10 +135,15 @@ internal sealed class GameWindow : IDisposable
         return Viewport;
     }
 
-    /// <summary>Draws the frame with black bars around the view, and shows it.</summary>
+    /// <summary>Draws the frame with black bars around the view, and shows it; or, when it would look the same as the shown one, only keeps the pace.</summary>
     public void Present(DrawListRenderer renderer, DrawList list, Vector2 shake)
     {
         frame++;
+        if (!screenshotAsked && !redraw.ShouldDraw(DrawListFingerprint.Of(list), Size, shake != Vector2.Zero, Raylib.GetTime()))
+        {
+            KeepPace();
+            return;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         try
@@ -146,6 +157,16 @@ internal sealed class GameWindow : IDisposable
         }
         if (screenshotAsked) TakeScreenshot();
         Raylib.EndDrawing();
+        frameEnd = Raylib.GetTime();
+    }
+
+    /// <summary>What the library does at the end of a drawn frame, less the drawing: read the events, then wait out the rest of the frame.</summary>
+    void KeepPace()
+    {
+        Raylib.PollInputEvents();
+        double wait = frameEnd + FrameSeconds - Raylib.GetTime();
+        if (wait > 0) Raylib.WaitTime(wait);
+        frameEnd = Raylib.GetTime();
     }
 
     /// <summary>Draws <paramref name="list"/> once more, unshaken, and saves the picture as a PNG.</summary>
