@@ -1,10 +1,17 @@
+using LoopTroupe.Content.Art;
+using LoopTroupe.Content.Music;
+using LoopTroupe.Content.Stage;
 using LoopTroupe.Game;
+using LoopTroupe.Platform.Device;
 
 namespace LoopTroupe.Content;
 
-/// <summary>Settings of the game's content that the executable applies once at start-up.</summary>
+/// <summary>Settings of the game's content that the executable applies once at start-up, and the making of what the stages need.</summary>
 public static class GameContent
 {
+    /// <summary>A stage's share of the work: its pictures weigh this much, both troupes' music the rest.</summary>
+    const float ArtShare = 0.4f;
+
     /// <summary>The privacy page shipped beside the game.</summary>
     public static string ShippedPrivacyPage => new Uri(Path.Combine(AppContext.BaseDirectory, "privacy.html")).AbsoluteUri;
 
@@ -12,5 +19,42 @@ public static class GameContent
     public static void Configure(string? privacyAddress = null)
     {
         GameLinks.PrivacyPolicyAddress = string.IsNullOrWhiteSpace(privacyAddress) ? ShippedPrivacyPage : privacyAddress;
+    }
+
+    /// <summary>
+    /// Makes the menu sounds, then both troupes' music and both stages' pictures side by side, on
+    /// worker threads, so the window can open and the menus run meanwhile. What a scene needs
+    /// before this is done, it makes (or waits for) itself. The task ends when all is made, or has failed.
+    /// </summary>
+    public static Task MakeInBackground(Log log) => Task.Run(() =>
+    {
+        Ahead(log, "Rendering the music ahead failed", MusicLibrary.WarmUpMenu);
+        Parallel.Invoke(
+            () => Ahead(log, "Rendering the music ahead failed", () =>
+            {
+                MusicLibrary.WarmUp();
+                log.Info($"Music ready in {MusicLibrary.RenderTime?.TotalMilliseconds:0} ms.");
+            }),
+            () => Ahead(log, "Painting the stages ahead failed", StageScene.WarmUp));
+    });
+
+    /// <summary>A failure here is only logged: the scene that needs the content meets it again, and says so.</summary>
+    static void Ahead(Log log, string failure, Action make)
+    {
+        try
+        {
+            make();
+        }
+        catch (Exception e)
+        {
+            log.Error($"{failure}: {e.Message}");
+        }
+    }
+
+    /// <summary>How far the content of the stage scene <paramref name="sceneName"/> is made, 0 to 1.</summary>
+    public static float StageProgress(string sceneName)
+    {
+        var troupe = sceneName == StageScene.NightName ? Troupe.Night : Troupe.Day;
+        return (MusicLibrary.TroupesReady ? 1 - ArtShare : 0) + (StageArt.IsPainted(troupe) ? ArtShare : 0);
     }
 }

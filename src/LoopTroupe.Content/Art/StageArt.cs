@@ -18,6 +18,9 @@ internal static class StageArt
 
     public static StageSprites For(Troupe troupe) => troupe == Troupe.Day ? day.Value : night.Value;
 
+    /// <summary>Whether the troupe's pictures are painted (using them now does not wait).</summary>
+    public static bool IsPainted(Troupe troupe) => (troupe == Troupe.Day ? day : night).IsValueCreated;
+
     /// <summary>How long the last troupe took to paint.</summary>
     public static TimeSpan? LastPaintTime { get; private set; }
 

@@ -4,47 +4,90 @@ using LoopTroupe.Platform.Audio;
 namespace LoopTroupe.Content.Music;
 
 /// <summary>
-/// Renders all of the game's music and sounds once per process: both troupes and the menu sounds,
-/// every clip a job of its own spread over all cores. The first use of any of them renders all
-/// (a few hundred milliseconds); call <see cref="WarmUp"/> at start-up to choose the moment.
+/// Renders all of the game's music and sounds once per process: the menu sounds, and both
+/// troupes, every clip a job of its own spread over all cores. The menu sounds are a small job
+/// of their own, so the menus can start long before the troupes are done; the first use of
+/// either renders it (a few hundred milliseconds for the troupes): <see cref="WarmUpMenu"/> and
+/// <see cref="WarmUp"/> choose the moment, and <see cref="TroupesReady"/> tells whether it came.
 /// </summary>
 public static class MusicLibrary
 {
-    static readonly Lazy<Rendered> All = new(() =>
+    static readonly object timing = new();
+
+    static readonly Lazy<MenuSounds> menu = new(() => Timed(RenderMenu), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static readonly Lazy<(TroupeSounds Day, TroupeSounds Night)> troupes = new(() =>
     {
-        var clock = Stopwatch.StartNew();
-        var rendered = RenderAll();
-        RenderTime = clock.Elapsed;
+        var rendered = Timed(RenderTroupes);
         // The rendering's buffers are all garbage now: one compacting collection hands their memory
         // back to the system at once; left to itself the collector keeps it committed for the rest
-        // of the run. It stops every thread for 50-150 ms, so it belongs where no frame is shown.
+        // of the run. It stops every thread for 50-150 ms, once, while the menus show.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return rendered;
     }, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static TroupeSounds Day => All.Value.Day;
+    public static TroupeSounds Day => troupes.Value.Day;
 
-    public static TroupeSounds Night => All.Value.Night;
+    public static TroupeSounds Night => troupes.Value.Night;
 
-    public static MenuSounds Menu => All.Value.Menu;
+    public static MenuSounds Menu => menu.Value;
 
-    /// <summary>How long rendering took, once it has happened.</summary>
+    /// <summary>Whether both troupes' music has been rendered (using it now does not wait).</summary>
+    public static bool TroupesReady => troupes.IsValueCreated;
+
+    /// <summary>How long rendering took, the menu sounds and the troupes together, once both have happened.</summary>
     public static TimeSpan? RenderTime { get; private set; }
 
-    /// <summary>Renders everything now, if not yet done.</summary>
-    public static void WarmUp() => _ = All.Value;
+    /// <summary>Renders everything now, the menu sounds first, if not yet done.</summary>
+    public static void WarmUp()
+    {
+        WarmUpMenu();
+        _ = troupes.Value;
+    }
+
+    /// <summary>Renders the menu sounds now, if not yet done.</summary>
+    public static void WarmUpMenu() => _ = menu.Value;
 
     internal sealed record Rendered(TroupeSounds Day, TroupeSounds Night, MenuSounds Menu);
 
     /// <summary>Renders everything afresh, uncached.</summary>
     internal static Rendered RenderAll()
     {
+        var (day, night) = RenderTroupes();
+        return new Rendered(day, night, RenderMenu());
+    }
+
+    static T Timed<T>(Func<T> render)
+    {
+        var clock = Stopwatch.StartNew();
+        var rendered = render();
+        lock (timing) RenderTime = (RenderTime ?? TimeSpan.Zero) + clock.Elapsed;
+        return rendered;
+    }
+
+    static MenuSounds RenderMenu()
+    {
+        using var buffers = SoundBuffers.Render();
+        var menu = new AudioClip[5];
+        Action[] jobs =
+        [
+            () => menu[4] = MenuMusic.Loop(),
+            () => menu[0] = MenuMusic.Click(),
+            () => menu[1] = MenuMusic.Play(),
+            () => menu[2] = MenuMusic.Reward(),
+            () => menu[3] = MenuMusic.Tick(),
+        ];
+        RunJobs(jobs);
+        return new MenuSounds(menu[0], menu[1], menu[2], menu[3], menu[4], MenuMusic.Song);
+    }
+
+    static (TroupeSounds Day, TroupeSounds Night) RenderTroupes()
+    {
         using var buffers = SoundBuffers.Render();
         TroupeRecipe[] recipes = [DayTroupe.Recipe(), NightTroupe.Recipe()];
         var jobs = new List<Action>();
         var loops = recipes.Select(r => new Track[r.Parts.Length]).ToArray();
         var accents = recipes.Select(r => new AudioClip[r.Accents.Length]).ToArray();
-        var menu = new AudioClip[5];
 
         // Longest first, so no core is left with a long job at the end.
         for (int t = 0; t < recipes.Length; t++)
@@ -53,27 +96,24 @@ public static class MusicLibrary
                 var (troupe, part) = (t, p);
                 jobs.Add(() => loops[troupe][part] = PlayPart(recipes[troupe].Parts[part], recipes[troupe].Song));
             }
-        jobs.Add(() => menu[4] = MenuMusic.Loop());
         for (int t = 0; t < recipes.Length; t++)
             for (int a = 0; a < recipes[t].Accents.Length; a++)
             {
                 var (troupe, accent) = (t, a);
                 jobs.Add(() => accents[troupe][accent] = Mastering.OneShot(recipes[troupe].Accents[accent](), $"{recipes[troupe].Parts[accent].Name} accent", Mastering.AccentPeakDb));
             }
-        jobs.Add(() => menu[0] = MenuMusic.Click());
-        jobs.Add(() => menu[1] = MenuMusic.Play());
-        jobs.Add(() => menu[2] = MenuMusic.Reward());
-        jobs.Add(() => menu[3] = MenuMusic.Tick());
+        RunJobs(jobs);
 
+        var troupes = recipes.Select((r, t) => Assemble(r, loops[t], accents[t])).ToArray();
+        return (troupes[0], troupes[1]);
+    }
+
+    static void RunJobs(IReadOnlyList<Action> jobs) =>
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
             using var job = SoundBuffers.Job();
             jobs[i]();
         });
-
-        var troupes = recipes.Select((r, t) => Assemble(r, loops[t], accents[t])).ToArray();
-        return new Rendered(troupes[0], troupes[1], new MenuSounds(menu[0], menu[1], menu[2], menu[3], menu[4], MenuMusic.Song));
-    }
 
     /// <summary>Renders one troupe afresh, uncached (its parts in parallel).</summary>
     internal static TroupeSounds RenderTroupe(TroupeRecipe recipe)

@@ -27,6 +27,9 @@ public sealed record LaunchOptions
     /// <summary>Whether the game is to pause and go silent while its window is in the background, kept in the settings; null leaves the setting as it is.</summary>
     public bool? PauseWhenUnfocused { get; init; }
 
+    /// <summary>Print launch to first frame, and the slowest frame of each scene change.</summary>
+    public bool Timing { get; init; }
+
     /// <summary>Act as if the internet were never reachable.</summary>
     public bool Offline { get; init; }
 

@@ -41,6 +41,8 @@ public static class LaunchOptionsParser
           --offline           act as if the internet were never reachable
           --pause-unfocused on|off  pause and silence the game while its window is in the
                               background (kept for later launches; default off) (window)
+          --timing            print the time from launch to the first frame, and the slowest
+                              frame of each scene change
           --ad-fill SHARE     share of ad loads the test network fills, 0 to 1 (default 1)
           --ad-delay S[:S]    the test network's answer delay in seconds, or a range (default 0.3:1.5)
           --ad-show-fail SHARE  share of full-screen ads that fail to show, 0 to 1 (default 0)
@@ -51,7 +53,7 @@ public static class LaunchOptionsParser
           --help              show this help
         """;
 
-    static readonly string[] Flags = ["--headless", "--offline", "--no-consent-region", "--verbose", "--version", "--help"];
+    static readonly string[] Flags = ["--headless", "--offline", "--timing", "--no-consent-region", "--verbose", "--version", "--help"];
     static readonly string[] Valued = ["--frames", "--scene", "--mix", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url", "--pause-unfocused"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -82,6 +84,7 @@ public static class LaunchOptionsParser
                 {
                     case "--headless": options = options with { Headless = true }; break;
                     case "--offline": options = options with { Offline = true }; break;
+                    case "--timing": options = options with { Timing = true }; break;
                     case "--no-consent-region": options = options with { ConsentNotRequired = true }; break;
                     case "--verbose": options = options with { Verbose = true }; break;
                     case "--version": version = true; break;

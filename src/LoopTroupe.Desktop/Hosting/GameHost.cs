@@ -30,10 +30,14 @@ internal sealed class GameHost
     volatile bool quitRequested;
     bool reportPending;
 
-    public GameHost(LaunchOptions options, Log log, UserFolders folders, BuildList buildList, int startScene)
+    public GameHost(LaunchOptions options, Log log, UserFolders folders, int startScene)
     {
         this.options = options;
         Log = log;
+        // Everything the stages need is made on worker threads from the start; in a window, a
+        // stage entered before its content is made shows the preparing screen until it is.
+        ContentMade = GameContent.MakeInBackground(log);
+        var buildList = SceneCatalogue.Create(options.Headless ? null : StageReadiness);
         frameErrors = new FrameErrors(log);
         Folders = folders;
         string? settingsProblem = OpenSettings(options.DataDirectory ?? folders.Config, log, out var settings);
@@ -52,28 +56,23 @@ internal sealed class GameHost
         AdNetwork.Install(Engine, options.AdNetwork);
         Platform.Consent.ConsentService.Install(Engine).RegionRequiresConsent = !options.ConsentNotRequired;
         GameContent.Configure(options.PrivacyAddress);
-        // The stages' art paints in the background while the splash shows (a stage built before
-        // it is done waits for it).
-        Task.Run(() =>
-        {
-            try
-            {
-                StageScene.WarmUp();
-            }
-            catch (Exception e)
-            {
-                log.Error($"Painting the stages ahead failed: {e.Message}");
-            }
-        });
-        MusicLibrary.WarmUp();
-        Log.Info($"Music ready in {MusicLibrary.RenderTime?.TotalMilliseconds:0} ms.");
+        // Headless frames are exact: the run starts once everything is made, as tests expect.
+        if (options.Headless) ContentMade.Wait();
         Engine.Scenes.Kept.CreateObject("MixRecorder").AddBehaviour<MixRecorder>();
         // The report is written after the first frame of each scene, once it has been placed and drawn.
         Engine.Scenes.SceneLoaded += _ => reportPending = true;
+        if (options.Timing) Timing = new FrameTiming(log, Engine.Scenes);
+        Timing?.Mark("the game put together");
         Engine.Scenes.Load(startScene);
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Ends when the background making of the stages' music and pictures has ended.</summary>
+    public Task ContentMade { get; }
+
+    /// <summary>Prints the timing figures, when asked for.</summary>
+    public FrameTiming? Timing { get; }
 
     /// <summary>The desktop folders the game's files go to.</summary>
     public UserFolders Folders { get; }
@@ -132,6 +131,8 @@ internal sealed class GameHost
         Audio.Dispose();
         Log.Info($"Stopped after {FramesRun} frames.");
     }
+
+    float StageReadiness(string scene) => ContentMade.IsCompleted ? 1f : GameContent.StageProgress(scene);
 
     /// <summary>The audio output; the window library's and sound libraries' own lines go to the log, not the console.</summary>
     static AudioSystem OpenAudio(bool headless, Log log)

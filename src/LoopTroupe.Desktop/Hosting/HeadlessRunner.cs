@@ -16,7 +16,9 @@ internal static class HeadlessRunner
         var clock = new FixedClock(FixedClock.SixtyHertz);
         while (!host.Finished)
         {
+            host.Timing?.BeginFrame();
             host.Step(clock.NextFrameDelta(), Viewport.Default, ViewSize);
+            host.Timing?.EndFrame();
         }
         host.Shutdown(Viewport.Default, ViewSize);
         return ExitCodes.Ok;

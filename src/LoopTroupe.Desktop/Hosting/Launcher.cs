@@ -43,7 +43,7 @@ internal static class Launcher
         GameHost host;
         try
         {
-            host = new GameHost(options, log, folders, buildList, startScene);
+            host = new GameHost(options, log, folders, startScene);
         }
         catch (Exception e)
         {

@@ -15,6 +15,7 @@ internal static class WindowRunner
     {
         using var window = GameWindow.Open(host.Log, host.Folders.Pictures, host.Settings);
         using var renderer = new DrawListRenderer(FontSet.Load(host.Log));
+        host.Timing?.Mark("window open, fonts loaded");
         host.Engine.FontMetrics = renderer.Metrics;
         var headlessClipboard = host.Engine.Clipboard;
         host.Engine.Clipboard = new RaylibClipboard();
@@ -26,10 +27,12 @@ internal static class WindowRunner
         while (!window.CloseRequested && !host.Finished)
         {
             var viewport = window.BeginFrame(host.Engine.Input);
+            host.Timing?.BeginFrame();
             // Paused, the time away is dropped: the game goes on where it stood.
             double delta = clock.NextFrameDelta();
             if (!focus.Update(Raylib.IsWindowFocused())) host.Step(delta, viewport, window.Size);
             window.Present(renderer, host.DrawList, shake.Next(host.Engine.Time.RealDeltaTime, viewport.Height / 80f));
+            host.Timing?.EndFrame();
         }
 
         if (options.ScreenshotPath is { } path) window.SaveScreenshot(renderer, host.DrawList, path);

@@ -9,6 +9,7 @@ public sealed class SceneManager
 {
     readonly Engine engine;
     SceneEntry? pending;
+    SceneEntry? awaited;
     Scene[] loaded;
 
     internal SceneManager(Engine engine, BuildList buildList)
@@ -28,6 +29,9 @@ public sealed class SceneManager
     public Scene Kept { get; }
 
     public bool HasPendingLoad => pending is not null;
+
+    /// <summary>The scene the waiting scene is shown for, until its content is ready; null when none waits.</summary>
+    public SceneEntry? Awaited => awaited;
 
     /// <summary>Raised after a new scene has been built and brought to life.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -84,9 +88,17 @@ public sealed class SceneManager
 
     internal void ApplyPendingLoad()
     {
+        if (pending is null && awaited is { IsReady: true }) pending = awaited;
         if (pending is null) return;
         var entry = pending;
         pending = null;
+        awaited = null;
+        if (!entry.IsReady && BuildList.WaitingScene is { } waitIn)
+        {
+            engine.Log.Info($"Scene '{entry.Name}' waits for its content.");
+            awaited = entry;
+            entry = BuildList[BuildList.IndexOf(waitIn)];
+        }
 
         if (Active is not null) Unload(Active);
 

@@ -14,11 +14,11 @@ namespace LoopTroupe.Content.Tests.Scenes;
 [Collection(ContentStatics.Name)]
 public class RoadTests
 {
-    /// <summary>The whole game headless: the build list, the frame stages the window runs, an ad network that answers inline.</summary>
-    internal static TestEngine Game(SettingsStore? settings = null, bool consentRequired = false)
+    /// <summary>The whole game headless: the build list (the game's own unless given), the frame stages the window runs, an ad network that answers inline.</summary>
+    internal static TestEngine Game(SettingsStore? settings = null, bool consentRequired = false, BuildList? buildList = null)
     {
         ContentStatics.Reset();
-        var test = new TestEngine(SceneCatalogue.Create(), settings);
+        var test = new TestEngine(buildList ?? SceneCatalogue.Create(), settings);
         FrameSystems.AddTo(test.Engine);
         AdNetwork.Install(test.Engine, new AdNetworkSettings { Delivery = AdDelivery.Inline });
         ConsentService.Install(test.Engine).RegionRequiresConsent = consentRequired;

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using LoopTroupe.Platform.Device;
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Desktop.Hosting;
+
+/// <summary>
+/// What <c>--timing</c> prints: the time from the launch of the process to the end of its first
+/// frame, and, for every scene change, the slowest of the first frames of the new scene
+/// (building it, and in a window uploading its pictures, falls on those). A frame counts from
+/// the start of its step to the end of its drawing.
+/// </summary>
+internal sealed class FrameTiming
+{
+    /// <summary>How many frames of a new scene are watched for its slowest one.</summary>
+    public const int WatchedFrames = 30;
+
+    readonly Log log;
+    readonly long launch;
+    long frameStart;
+    long frames;
+    string? watched;
+    int watchedLeft;
+    double worst, first;
+
+    public FrameTiming(Log log, SceneManager scenes)
+    {
+        this.log = log;
+        using var self = Process.GetCurrentProcess();
+        launch = Stopwatch.GetTimestamp() - (long)((DateTime.Now - self.StartTime).TotalSeconds * Stopwatch.Frequency);
+        scenes.SceneLoaded += scene =>
+        {
+            if (watched is not null) Report();
+            (watched, watchedLeft, worst, first) = (scene.Name, WatchedFrames, 0, -1);
+        };
+    }
+
+    /// <summary>Prints how long after launch <paramref name="moment"/> came.</summary>
+    public void Mark(string moment) => log.Notice($"Timing: {moment} {Milliseconds(Stopwatch.GetTimestamp() - launch):0} ms after launch.");
+
+    public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
+
+    public void EndFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (frames++ == 0) Mark("first frame shown");
+        if (watched is null) return;
+        double took = Milliseconds(now - frameStart);
+        if (first < 0) first = took;
+        worst = Math.Max(worst, took);
+        if (--watchedLeft == 0) Report();
+    }
+
+    void Report()
+    {
+        log.Notice($"Timing: scene '{watched}': slowest of its first {WatchedFrames - watchedLeft} frames {worst:0.0} ms (the first {first:0.0} ms).");
+        watched = null;
+    }
+
+    static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}
