@@ -1,8 +1,10 @@
 using LoopTroupe.Content.Art;
 using LoopTroupe.Content.Music;
+using LoopTroupe.Content.Scenes;
 using LoopTroupe.Content.Stage;
 using LoopTroupe.Game;
 using LoopTroupe.Platform.Device;
+using LoopTroupe.Platform.Scenes;
 
 namespace LoopTroupe.Content;
 
@@ -23,20 +25,36 @@ public static class GameContent
 
     /// <summary>
     /// Makes the menu sounds, then both troupes' music and both stages' pictures side by side, on
-    /// worker threads, so the window can open and the menus run meanwhile. What a scene needs
-    /// before this is done, it makes (or waits for) itself. The task ends when all is made, or has failed.
+    /// worker threads, so the window can open and the menus run meanwhile; and builds every
+    /// scene of the road once apart, unseen, so that what their building paints is painted
+    /// before they are entered. What a scene needs before this is done, it makes (or waits for)
+    /// itself. The task ends when all is made, or has failed.
     /// </summary>
     public static Task MakeInBackground(Log log) => Task.Run(() =>
     {
-        Ahead(log, "Rendering the music ahead failed", MusicLibrary.WarmUpMenu);
+        // The first frame needs the splash's pictures and the menu sounds: those first.
+        var apart = Engine.Apart(SceneCatalogue.Create(), log);
+        Parallel.Invoke(
+            () => Ahead(log, "Rendering the music ahead failed", MusicLibrary.WarmUpMenu),
+            () => BuildAhead(log, apart, [SplashScreen.LookName]));
         Parallel.Invoke(
             () => Ahead(log, "Rendering the music ahead failed", () =>
             {
                 MusicLibrary.WarmUp();
                 log.Info($"Music ready in {MusicLibrary.RenderTime?.TotalMilliseconds:0} ms.");
             }),
-            () => Ahead(log, "Painting the stages ahead failed", StageScene.WarmUp));
+            () => Ahead(log, "Painting the stages ahead failed", StageScene.WarmUp),
+            () => BuildAhead(log, apart, MenuScenesAhead));
+        BuildAhead(log, apart, [StageScene.DayName, StageScene.NightName]);
     });
+
+    /// <summary>The menu scenes built ahead, in the order the road meets them.</summary>
+    static readonly string[] MenuScenesAhead = [MainMenuScreen.Name, LoadingScreen.Name, HubScreen.Name, SimpleLoadingScreen.Name, PreparingScreen.Name];
+
+    static void BuildAhead(Log log, Engine apart, IEnumerable<string> scenes)
+    {
+        foreach (string scene in scenes) Ahead(log, $"Building the scene '{scene}' ahead failed", () => apart.Scenes.BuildApart(scene));
+    }
 
     /// <summary>A failure here is only logged: the scene that needs the content meets it again, and says so.</summary>
     static void Ahead(Log log, string failure, Action make)
@@ -51,9 +69,10 @@ public static class GameContent
         }
     }
 
-    /// <summary>How far the content of the stage scene <paramref name="sceneName"/> is made, 0 to 1.</summary>
-    public static float StageProgress(string sceneName)
+    /// <summary>How far the content that the scene <paramref name="sceneName"/> waits for is made, 0 to 1: the menu sounds for the splash, its troupe's music and pictures for a stage.</summary>
+    public static float Progress(string sceneName)
     {
+        if (sceneName == SplashScreen.Name) return MusicLibrary.MenuReady ? 1 : 0;
         var troupe = sceneName == StageScene.NightName ? Troupe.Night : Troupe.Day;
         return (MusicLibrary.TroupesReady ? 1 - ArtShare : 0) + (StageArt.IsPainted(troupe) ? ArtShare : 0);
     }

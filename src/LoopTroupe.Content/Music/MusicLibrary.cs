@@ -32,6 +32,9 @@ public static class MusicLibrary
 
     public static MenuSounds Menu => menu.Value;
 
+    /// <summary>Whether the menu sounds have been rendered (using them now does not wait).</summary>
+    public static bool MenuReady => menu.IsValueCreated;
+
     /// <summary>Whether both troupes' music has been rendered (using it now does not wait).</summary>
     public static bool TroupesReady => troupes.IsValueCreated;
 

@@ -17,11 +17,11 @@ internal sealed class FrameTiming
 
     readonly Log log;
     readonly long launch;
-    long frameStart;
+    long frameStart, stepEnd;
     long frames;
     string? watched;
     int watchedLeft;
-    double worst, first;
+    double worst, worstStep, first;
 
     public FrameTiming(Log log, SceneManager scenes)
     {
@@ -31,29 +31,32 @@ internal sealed class FrameTiming
         scenes.SceneLoaded += scene =>
         {
             if (watched is not null) Report();
-            (watched, watchedLeft, worst, first) = (scene.Name, WatchedFrames, 0, -1);
+            (watched, watchedLeft, worst, worstStep, first) = (scene.Name, WatchedFrames, 0, 0, -1);
         };
     }
 
     /// <summary>Prints how long after launch <paramref name="moment"/> came.</summary>
     public void Mark(string moment) => log.Notice($"Timing: {moment} {Milliseconds(Stopwatch.GetTimestamp() - launch):0} ms after launch.");
 
-    public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
+    public void BeginFrame() => frameStart = stepEnd = Stopwatch.GetTimestamp();
+
+    /// <summary>The game's step is done; the rest of the frame is drawing.</summary>
+    public void EndStep() => stepEnd = Stopwatch.GetTimestamp();
 
     public void EndFrame()
     {
         long now = Stopwatch.GetTimestamp();
-        if (frames++ == 0) Mark("first frame shown");
+        if (frames++ == 0) Mark($"first frame shown ({Milliseconds(stepEnd - frameStart):0} ms its step, {Milliseconds(now - stepEnd):0} ms its drawing)");
         if (watched is null) return;
         double took = Milliseconds(now - frameStart);
         if (first < 0) first = took;
-        worst = Math.Max(worst, took);
+        if (took > worst) (worst, worstStep) = (took, Milliseconds(stepEnd - frameStart));
         if (--watchedLeft == 0) Report();
     }
 
     void Report()
     {
-        log.Notice($"Timing: scene '{watched}': slowest of its first {WatchedFrames - watchedLeft} frames {worst:0.0} ms (the first {first:0.0} ms).");
+        log.Notice($"Timing: scene '{watched}': slowest of its first {WatchedFrames - watchedLeft} frames {worst:0.0} ms, {worstStep:0.0} ms of it the step (the first {first:0.0} ms).");
         watched = null;
     }
 

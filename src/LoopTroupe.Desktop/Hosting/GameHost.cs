@@ -35,9 +35,9 @@ internal sealed class GameHost
         this.options = options;
         Log = log;
         // Everything the stages need is made on worker threads from the start; in a window, a
-        // stage entered before its content is made shows the preparing screen until it is.
+        // scene entered before its content is made waits until it is (see SceneCatalogue).
         ContentMade = GameContent.MakeInBackground(log);
-        var buildList = SceneCatalogue.Create(options.Headless ? null : StageReadiness);
+        var buildList = SceneCatalogue.Create(options.Headless ? null : Readiness);
         frameErrors = new FrameErrors(log);
         Folders = folders;
         string? settingsProblem = OpenSettings(options.DataDirectory ?? folders.Config, log, out var settings);
@@ -132,7 +132,7 @@ internal sealed class GameHost
         Log.Info($"Stopped after {FramesRun} frames.");
     }
 
-    float StageReadiness(string scene) => ContentMade.IsCompleted ? 1f : GameContent.StageProgress(scene);
+    float Readiness(string scene) => ContentMade.IsCompleted ? 1f : GameContent.Progress(scene);
 
     /// <summary>The audio output; the window library's and sound libraries' own lines go to the log, not the console.</summary>
     static AudioSystem OpenAudio(bool headless, Log log)

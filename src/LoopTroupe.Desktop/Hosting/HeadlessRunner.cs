@@ -18,6 +18,7 @@ internal static class HeadlessRunner
         {
             host.Timing?.BeginFrame();
             host.Step(clock.NextFrameDelta(), Viewport.Default, ViewSize);
+            host.Timing?.EndStep();
             host.Timing?.EndFrame();
         }
         host.Shutdown(Viewport.Default, ViewSize);

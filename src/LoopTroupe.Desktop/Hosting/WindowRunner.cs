@@ -31,6 +31,7 @@ internal static class WindowRunner
             // Paused, the time away is dropped: the game goes on where it stood.
             double delta = clock.NextFrameDelta();
             if (!focus.Update(Raylib.IsWindowFocused())) host.Step(delta, viewport, window.Size);
+            host.Timing?.EndStep();
             window.Present(renderer, host.DrawList, shake.Next(host.Engine.Time.RealDeltaTime, viewport.Height / 80f));
             host.Timing?.EndFrame();
         }

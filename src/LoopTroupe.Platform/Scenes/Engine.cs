@@ -19,6 +19,11 @@ public sealed class Engine
     readonly List<IFrameSystem> lateSystems = [];
 
     public Engine(BuildList buildList, Log log, SettingsStore settings, IDevice device)
+        : this(buildList, log, settings, device, becomeCurrent: true)
+    {
+    }
+
+    Engine(BuildList buildList, Log log, SettingsStore settings, IDevice device, bool becomeCurrent)
     {
         Log = log;
         Settings = settings;
@@ -28,8 +33,16 @@ public sealed class Engine
         DelayedCalls = new DelayedCallRunner(this);
         Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this, buildList);
-        Current = this;
+        if (becomeCurrent) Current = this;
     }
+
+    /// <summary>
+    /// An engine beside the game's, for building its scenes ahead on a worker thread (see
+    /// <see cref="SceneManager.BuildApart"/>): it never becomes <see cref="Current"/>, keeps its
+    /// settings in memory, has a headless device, and is never stepped.
+    /// </summary>
+    public static Engine Apart(BuildList buildList, Log log) =>
+        new(buildList, log, SettingsStore.InMemory(), new HeadlessDevice(log), becomeCurrent: false);
 
     /// <summary>
     /// The engine of this process, for the game's static entry points that have no component at

@@ -57,6 +57,21 @@ public sealed class SceneManager
         pending = BuildList[index];
     }
 
+    /// <summary>
+    /// Builds the scene named <paramref name="name"/> without loading it or bringing it to life:
+    /// no component of it is created, so nothing of it runs. Everything its building paints or
+    /// makes is made then, and a later load of the scene finds it ready. Safe on a worker thread
+    /// for an engine made by <see cref="Engine.Apart"/>.
+    /// </summary>
+    public Scene BuildApart(string name)
+    {
+        int index = BuildList.IndexOf(name);
+        if (index < 0) throw new ArgumentException($"There is no scene named '{name}' in the build list.", nameof(name));
+        var scene = new Scene(engine, name, index);
+        BuildList[index].Build(scene);
+        return scene;
+    }
+
     /// <summary>Moves the root of <paramref name="obj"/> out of its scene so it survives later loads.</summary>
     public void Keep(SceneObject obj)
     {
@@ -93,11 +108,11 @@ public sealed class SceneManager
         var entry = pending;
         pending = null;
         awaited = null;
-        if (!entry.IsReady && BuildList.WaitingScene is { } waitIn)
+        if (!entry.IsReady && entry.WaitIn is { } waitIn && BuildList.IndexOf(waitIn) is >= 0 and int wait)
         {
             engine.Log.Info($"Scene '{entry.Name}' waits for its content.");
             awaited = entry;
-            entry = BuildList[BuildList.IndexOf(waitIn)];
+            entry = BuildList[wait];
         }
 
         if (Active is not null) Unload(Active);

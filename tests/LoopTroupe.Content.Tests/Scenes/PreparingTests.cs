@@ -8,7 +8,29 @@ namespace LoopTroupe.Content.Tests.Scenes;
 [Collection(ContentStatics.Name)]
 public sealed class PreparingTests
 {
-    readonly Dictionary<string, float> made = new() { [StageScene.DayName] = 0.25f, [StageScene.NightName] = 0f };
+    readonly Dictionary<string, float> made = new() { [SplashScreen.Name] = 1f, [StageScene.DayName] = 0.25f, [StageScene.NightName] = 0f };
+
+    [Fact]
+    public void The_splash_shows_still_until_the_menu_sounds_are_made_and_then_counts_its_four_seconds()
+    {
+        made[SplashScreen.Name] = 0f;
+        var test = RoadTests.Game(buildList: SceneCatalogue.Create(scene => made[scene]));
+        Assert.Equal(SplashScreen.LookName, test.Active!.Name);
+        Assert.NotNull(test.Engine.Scenes.Find("TitleArt"));
+        test.StepSeconds(5);
+        Assert.Equal(SplashScreen.LookName, test.Active!.Name);
+        Assert.Null(test.Engine.Scenes.Find("BgSound"));
+
+        made[SplashScreen.Name] = 1f;
+        test.Step();
+        test.Step();
+        Assert.Equal(SplashScreen.Name, test.Active!.Name);
+        Assert.NotNull(test.Engine.Scenes.Find("BgSound"));
+        test.StepSeconds(3.8);
+        Assert.Equal(SplashScreen.Name, test.Active!.Name);
+        test.StepSeconds(0.3);
+        Assert.NotEqual(SplashScreen.Name, test.Active!.Name);
+    }
 
     [Fact]
     public void A_stage_entered_early_shows_the_bar_as_far_as_its_content_is_made_and_then_the_stage()
