@@ -53,7 +53,7 @@ public static class GameContent
 
     static void BuildAhead(Log log, Engine apart, IEnumerable<string> scenes)
     {
-        foreach (string scene in scenes) Ahead(log, $"Building the scene '{scene}' ahead failed", () => apart.Scenes.BuildApart(scene));
+        foreach (string scene in scenes) Ahead(log, $"Building the scene '{scene}' ahead failed", () => ScenePictures.Remember(apart.Scenes.BuildApart(scene)));
     }
 
     /// <summary>A failure here is only logged: the scene that needs the content meets it again, and says so.</summary>

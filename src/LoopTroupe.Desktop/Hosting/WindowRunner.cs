@@ -1,4 +1,5 @@
 using System.Drawing;
+using LoopTroupe.Content;
 using LoopTroupe.Desktop.CommandLine;
 using LoopTroupe.Desktop.Rendering;
 using LoopTroupe.Desktop.Window;
@@ -11,6 +12,9 @@ namespace LoopTroupe.Desktop.Hosting;
 /// <summary>Runs the game in its window: the main loop.</summary>
 internal static class WindowRunner
 {
+    /// <summary>Seconds of each frame spent uploading the next scene's pictures ahead.</summary>
+    const double UploadBudget = 0.004;
+
     public static int Run(GameHost host, LaunchOptions options)
     {
         using var window = GameWindow.Open(host.Log, host.Folders.Pictures, host.Settings);
@@ -33,6 +37,7 @@ internal static class WindowRunner
             if (!focus.Update(Raylib.IsWindowFocused())) host.Step(delta, viewport, window.Size);
             host.Timing?.EndStep();
             window.Present(renderer, host.DrawList, shake.Next(host.Engine.Time.RealDeltaTime, viewport.Height / 80f));
+            if (SceneAhead.After(host.Engine.Scenes) is { } next) renderer.UploadAhead(ScenePictures.Of(next), UploadBudget);
             host.Timing?.EndFrame();
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using LoopTroupe.Desktop.Window;
@@ -52,6 +53,22 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         SetBlend(BlendMode.Alpha);
         Raylib.EndScissorMode();
         textures.EndFrame();
+    }
+
+    /// <summary>
+    /// Uploads pictures not yet on the GPU, in the order given, until <paramref name="budget"/>
+    /// seconds have gone (at least one a call): the next scene's, while the screen before it
+    /// shows, so that its first frame has nothing to upload.
+    /// </summary>
+    public void UploadAhead(IReadOnlyList<Sprite> pictures, double budget)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            if (textures.Holds(pictures[i])) continue;
+            textures.Get(pictures[i]);
+            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= budget) return;
+        }
     }
 
     public void Dispose()

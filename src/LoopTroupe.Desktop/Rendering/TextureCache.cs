@@ -37,6 +37,9 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry.Texture;
     }
 
+    /// <summary>Whether the sprite's current pixels are on the GPU.</summary>
+    public bool Holds(Sprite sprite) => entries.TryGetValue(sprite.Id, out var entry) && entry.Version == sprite.Version;
+
     /// <summary>Called once a frame, after drawing: releases textures of sprites no longer shown.</summary>
     public void EndFrame()
     {
