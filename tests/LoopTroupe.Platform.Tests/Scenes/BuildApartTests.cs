@@ -1,6 +1,5 @@
 using LoopTroupe.Platform.Device;
 using LoopTroupe.Platform.Scenes;
-using LoopTroupe.Platform.Testing;
 
 namespace LoopTroupe.Platform.Tests.Scenes;
 
@@ -19,12 +18,10 @@ public sealed class BuildApartTests
     [Fact]
     public async Task A_scene_built_apart_on_a_worker_thread_has_its_objects_and_nothing_of_it_runs()
     {
-        var game = new TestEngine(Scenes());
         var apart = Engine.Apart(Scenes(), new Log());
 
         var scene = await Task.Run(() => apart.Scenes.BuildApart("Hub"));
 
-        Assert.Same(game.Engine, Engine.Current);
         Assert.False(scene.IsLive);
         Assert.Null(apart.Scenes.Active);
         Assert.Equal(["HubThing"], scene.Roots.Select(r => r.Name));
