@@ -96,6 +96,20 @@ sealed class RealWindow : IDisposable
         return new RectangleF(r.GetProperty("x").GetSingle(), r.GetProperty("y").GetSingle(), r.GetProperty("width").GetSingle(), r.GetProperty("height").GetSingle());
     }
 
+    /// <summary>Whether the last report has an object at this path (a report being written counts as not yet).</summary>
+    public bool Holds(string path)
+    {
+        try
+        {
+            using var report = JsonDocument.Parse(File.ReadAllBytes(ReportPath));
+            return Objects(report).Any(o => o.GetProperty("path").GetString() == path);
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return false;
+        }
+    }
+
     public bool Shown(string path)
     {
         using var report = JsonDocument.Parse(File.ReadAllBytes(ReportPath));

@@ -14,11 +14,12 @@ public sealed class StageWindowTests : IDisposable
     {
         using var game = new RealWindow(folder, "--scene", "GamePlay1");
         string window = game.Window();
-        game.WaitFor(() => File.Exists(game.ReportPath), "the scene report");
+        const string card = "StageCanvas/IconPanel/Icon3", spot = "StageCanvas/Slots/Slot2";
+        // The stage waits on the preparing screen while its music and pictures are made.
+        game.WaitFor(() => game.Holds(card), "the stage in the scene report", seconds: 120);
         // The first frames paint and render music: let the game reach its steady pace first.
         game.WaitFor(() => game.LogLines.Any(l => l.StartsWith("Fonts:", StringComparison.Ordinal)), "the window's fonts");
         Thread.Sleep(1000);
-        const string card = "StageCanvas/IconPanel/Icon3", spot = "StageCanvas/Slots/Slot2";
         var from = Centre(game.Rect(card));
         var to = Centre(game.Rect(spot));
         Assert.False(game.Shown(spot + "/Holder/Bongo"));
