@@ -37,7 +37,10 @@ internal sealed class GameHost
         // Everything the stages need is made on worker threads from the start; in a window, a
         // scene entered before its content is made waits until it is (see SceneCatalogue).
         ContentMade = GameContent.MakeInBackground(log);
-        var buildList = SceneCatalogue.Create(options.Headless ? null : Readiness);
+        // Headless frames are exact, and a run of so many frames (a screenshot, a tool) wants
+        // them all on the scenes it names: those runs start once everything is made.
+        bool waitForContent = options.Headless || options.Frames is not null;
+        var buildList = SceneCatalogue.Create(waitForContent ? null : Readiness);
         frameErrors = new FrameErrors(log);
         Folders = folders;
         string? settingsProblem = OpenSettings(options.DataDirectory ?? folders.Config, log, out var settings);
@@ -56,8 +59,7 @@ internal sealed class GameHost
         AdNetwork.Install(Engine, options.AdNetwork);
         Platform.Consent.ConsentService.Install(Engine).RegionRequiresConsent = !options.ConsentNotRequired;
         GameContent.Configure(options.PrivacyAddress);
-        // Headless frames are exact: the run starts once everything is made, as tests expect.
-        if (options.Headless) ContentMade.Wait();
+        if (waitForContent) ContentMade.Wait();
         Engine.Scenes.Kept.CreateObject("MixRecorder").AddBehaviour<MixRecorder>();
         // The report is written after the first frame of each scene, once it has been placed and drawn.
         Engine.Scenes.SceneLoaded += _ => reportPending = true;
