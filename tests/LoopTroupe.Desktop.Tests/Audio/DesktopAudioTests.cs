@@ -35,8 +35,8 @@ public sealed class DesktopAudioTests
         if (why == "no audio library") Assert.Contains(test.LogLines, line => line.StartsWith("ERROR: The audio library could not be loaded"));
         else Assert.Single(test.LogLines);
 
+        // A busy machine may keep the clock's thread waiting a while: wait for it to move, not for a set time.
         long before = audio.Mixer.FramesRendered;
-        Thread.Sleep(100);
-        Assert.True(audio.Mixer.FramesRendered > before, "the silent clock is not rendering");
+        Assert.True(SpinWait.SpinUntil(() => audio.Mixer.FramesRendered > before, TimeSpan.FromSeconds(20)), "the silent clock is not rendering");
     }
 }
