@@ -22,8 +22,6 @@ public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
 
-    private const string AppFolderName = "LoopTroupe";
-
     // Far above any real settings file (a few hundred bytes); anything larger is not one of ours.
     private const int MaxFileBytes = 1024 * 1024;
 
@@ -59,14 +57,6 @@ public sealed class SettingsStore
 
     /// <summary>How many times the store has been written out (for an in-memory store: would have been).</summary>
     public int WriteCount { get; private set; }
-
-    /// <summary>The user's config folder plus "LoopTroupe" ($XDG_CONFIG_HOME or ~/.config on Linux).</summary>
-    public static string DefaultDirectory()
-    {
-        string config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        // No home folder at all (a bare service account): keep settings beside the game rather than fail.
-        return Path.Combine(string.IsNullOrEmpty(config) ? AppContext.BaseDirectory : config, AppFolderName);
-    }
 
     /// <summary>Opens the settings in <paramref name="directory"/>, creating the folder when missing.</summary>
     public static SettingsStore Open(string directory, Log log) => Open(directory, log, TimeProvider.System);
