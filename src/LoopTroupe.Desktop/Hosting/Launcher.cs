@@ -13,6 +13,14 @@ internal static class Launcher
 
     public static int Run(LaunchOptions options, TextWriter error)
     {
+        // Held for the whole run, not just the frames: a polite kill that lands while the game is
+        // already closing must not cut short the saving and the reports.
+        GameHost? running = null;
+        using var signals = QuitSignals.Register(() =>
+        {
+            running?.RequestQuit();
+            return running is not null;
+        });
         var buildList = SceneCatalogue.Create();
         int startScene = 0;
         if (options.SceneName is { } name && (startScene = buildList.IndexOf(name)) < 0)
@@ -50,6 +58,7 @@ internal static class Launcher
             return StartFailed(error, e);
         }
 
+        running = host;
         int exitCode = RunHost(host, options, error);
         if (log.ErrorCount > 0 && runLog is not null && !options.Verbose) error.WriteLine($"{ProgramName}: the details are in {runLog}");
         return exitCode;
@@ -57,7 +66,6 @@ internal static class Launcher
 
     static int RunHost(GameHost host, LaunchOptions options, TextWriter error)
     {
-        using var signals = QuitSignals.Register(host.RequestQuit);
         if (options.Headless) return HeadlessRunner.Run(host, options);
         try
         {

@@ -9,13 +9,10 @@ internal sealed class QuitSignals : IDisposable
 
     QuitSignals(PosixSignalRegistration[] registrations) => this.registrations = registrations;
 
-    public static QuitSignals Register(Action quit)
+    /// <param name="quit">Asks the game to quit; false when there is no game yet, so the signal ends the process as usual.</param>
+    public static QuitSignals Register(Func<bool> quit)
     {
-        void Handle(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            quit();
-        }
+        void Handle(PosixSignalContext context) => context.Cancel = quit();
         return new QuitSignals([PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle)]);
     }
 

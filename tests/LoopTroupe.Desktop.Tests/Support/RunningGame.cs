@@ -105,13 +105,19 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
+    /// <summary>Waits for a game that was asked to quit from inside to end by itself, and returns its exit code.</summary>
+    public GameResult WaitForExit(int timeoutSeconds = 60)
+    {
+        if (!process.WaitForExit(timeoutSeconds * 1000)) throw new TimeoutException("The game did not end.");
+        process.WaitForExit();
+        return new GameResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
     /// <summary>Asks the game to quit as Ctrl+C or a desktop's logout would, and returns its exit code.</summary>
     public GameResult Stop(int timeoutSeconds = 60)
     {
         if (!process.HasExited && !Signals.SendTerminate(process.Id)) throw new InvalidOperationException("Could not signal the game.");
-        if (!process.WaitForExit(timeoutSeconds * 1000)) throw new TimeoutException("The game did not quit when asked.");
-        process.WaitForExit();
-        return new GameResult(process.ExitCode, stdout.Result, stderr.Result);
+        return WaitForExit(timeoutSeconds);
     }
 
     public void Dispose()

@@ -38,9 +38,9 @@ public sealed class RoadWindowTests(VirtualScreen screen) : IDisposable
         game.WaitForLog(lines => lines.Contains("Exit Button Pressed"), "the exit popup");
         xdo.KeyUp("Escape");
         xdo.Click(window, back.Rect("YesBtn"));
-        // Yes quits by itself; stopping the game first would race the click on a busy machine.
+        // Yes quits by itself: the game must end on its own, with nothing sent to it.
         game.WaitForLog(lines => lines.Contains("Quit requested."), "the quit asked by yes");
-        var result = game.Stop();
+        var result = game.WaitForExit();
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
         Assert.Contains("Quit requested.", game.LogLines);
