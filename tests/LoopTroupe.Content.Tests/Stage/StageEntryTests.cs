@@ -16,24 +16,6 @@ namespace LoopTroupe.Content.Tests.Stage;
 [Collection(ContentStatics.Name)]
 public class StageEntryTests
 {
-    /// <summary>What left the mixer, frame by frame, and where the song was at the end of each block.</summary>
-    sealed class Tape(StageRig stage) : IFrameSystem
-    {
-        public readonly List<float> Mix = [];
-        public readonly List<int> BlockEnds = [];
-        public readonly List<int> SongAtEnd = [];
-        public readonly List<bool> Placed = [];
-
-        public void Step(Engine engine)
-        {
-            var output = (OfflineAudioOutput)stage.Audio.Output;
-            foreach (float sample in output.LastBlock) Mix.Add(sample);
-            BlockEnds.Add(Mix.Count / Mixer.Channels);
-            SongAtEnd.Add(stage.Bank.loopHorrorSource[0].TimeSamples);
-            Placed.Add(stage.Slot(2).EnableCharacterNumber == 3);
-        }
-    }
-
     static SettingsStore Settings(int? entry)
     {
         var settings = SettingsStore.InMemory();
@@ -42,12 +24,11 @@ public class StageEntryTests
     }
 
     /// <summary>Character 1 on spot 0, a stretch of song, then card 3 dragged onto spot 2 (or dropped out of reach); two bars more.</summary>
-    static (StageRig Stage, Tape Tape) Play(int? entry, bool place, int framesBetween)
+    static (StageRig Stage, MixTape Tape) Play(int? entry, bool place, int framesBetween)
     {
         var stage = new StageRig(settings: Settings(entry));
         new StageEar(stage); // mutes the figures' own voices: only loops are heard
-        var tape = new Tape(stage);
-        stage.Engine.AddSystem(tape);
+        var tape = MixTape.On(stage, () => stage.Slot(2).EnableCharacterNumber == 3);
         stage.DragIcon(1, 0);
         stage.Test.StepFrames(framesBetween);
         var to = place ? stage.PointAt(stage.Slot(2).Object) : stage.PointAt(stage.Slot(2).Object) + stage.Pixels(new Vector2(0, 400));
@@ -75,21 +56,13 @@ public class StageEntryTests
         var (stage, with) = Play(stored, place: true, framesBetween);
         var (_, without) = Play(stored, place: false, framesBetween);
 
-        int placedFrame = with.Placed.IndexOf(true);
-        Assert.True(placedFrame > 0, "the card took the spot");
-        Assert.DoesNotContain(true, without.Placed);
-        // The drop's changes go out with its frame and are mixed from the start of that frame's block.
-        int blockStart = with.BlockEnds[placedFrame - 1];
-        int songThen = with.SongAtEnd[placedFrame - 1];
-        int perBeat = (int)stage.Clock.SamplesPerBeat;
-        int step = expected switch { VoiceEntry.NextBeat => perBeat, VoiceEntry.NextBar => perBeat * stage.Clock.beatsPerBar, _ => 1 };
-        int wait = (step - songThen % step) % step;
-        int joins = blockStart + wait;
+        Assert.True(with.Marked.Contains(true), "the card took the spot");
+        Assert.DoesNotContain(true, without.Marked);
+        var (joins, songThen) = with.JoinAfterMark(expected, stage.Clock);
 
-        int firstDifference = Enumerable.Range(0, with.Mix.Count).First(i => with.Mix[i] != without.Mix[i]) / Mixer.Channels;
         // The loop's gain ramps up from silence on the joining sample, so the next sample is the first that sounds.
-        Assert.Equal(joins + 1, firstDifference);
-        if (expected != VoiceEntry.AtOnce) Assert.Equal(0, (songThen + wait) % step);
+        Assert.Equal(joins + 1, MixTape.FirstDifference(with, without));
+        if (expected != VoiceEntry.AtOnce) Assert.Equal(0, songThen % MixTape.EntryStep(expected, stage.Clock));
 
         Assert.Equal([1, 3], new StageEar(stage).Listen().Characters);
     }

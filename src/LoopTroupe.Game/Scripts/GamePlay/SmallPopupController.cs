@@ -162,7 +162,12 @@ public sealed class SmallPopupController : Behaviour
 
     static SmallPopupController? PopupOf(DetectedObject slot) => slot.smallPopupController;
 
-    static void SetLoop(DetectedObject slot, float volume) => CharacterHandler.SetLoopVolume(slot.EnableCharacterNumber, volume);
+    // Silenced at once; heard again on the beat or bar a placement would join on.
+    static void SetLoop(DetectedObject slot, float volume)
+    {
+        if (volume > 0f) SoundManager.instance?.Rejoin(slot.EnableCharacterNumber);
+        else CharacterHandler.SetLoopVolume(slot.EnableCharacterNumber, 0f);
+    }
 
     static void ShowSprite(Image? image, Sprite?[] sprites, int entry)
     {

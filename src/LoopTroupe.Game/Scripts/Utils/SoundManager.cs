@@ -68,23 +68,36 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>
-    /// Lets character <paramref name="k"/>'s loop (from 1) be heard, at the moment the stored
-    /// <see cref="VoiceEntry"/> says: at once, or from the very sample of the next beat or bar.
+    /// Lets character <paramref name="k"/>'s loop (from 1), just placed, be heard at the moment the
+    /// stored <see cref="VoiceEntry"/> says: at once, or from the very sample of the next beat or bar.
     /// </summary>
     public void BringIn(int k)
     {
-        if (k < 1 || k > loopHorrorSource.Length) return;
-        var loop = loopHorrorSource[k - 1];
-        var entry = VoiceEntrySetting.Read(Engine.Settings);
-        if (entry == VoiceEntry.AtOnce || songClock is null)
-        {
-            loop.Volume = 1f;
-            return;
-        }
-        // Silent until then, even where the placement's end of a solo has just let every loop be heard.
-        loop.Volume = 0f;
-        loop.SetVolumeAt(1f, songClock.EntrySample(entry, loop.TimeSamples));
+        if (LoopOf(k) is not { } loop) return;
+        // Silent until then, whatever was heard of the slot's character before.
+        if (songClock is not null && VoiceEntrySetting.Read(Engine.Settings) != VoiceEntry.AtOnce) loop.Volume = 0f;
+        Join(loop);
     }
+
+    /// <summary>
+    /// Lets character <paramref name="k"/>'s loop be heard again (its loop switched back on, or a
+    /// solo that silenced it ended) at the moment a placement would join. A loop heard already, or
+    /// waiting for its moment, is left as it is, so nothing heard drops out and no wait starts over.
+    /// </summary>
+    public void Rejoin(int k)
+    {
+        if (LoopOf(k) is not { } loop || loop.ScheduledSample >= 0 || loop.Volume > 0f) return;
+        Join(loop);
+    }
+
+    void Join(AudioSource loop)
+    {
+        var entry = VoiceEntrySetting.Read(Engine.Settings);
+        if (entry == VoiceEntry.AtOnce || songClock is null) loop.Volume = 1f;
+        else loop.SetVolumeAt(1f, songClock.EntrySample(entry, loop.TimeSamples));
+    }
+
+    AudioSource? LoopOf(int k) => k >= 1 && k <= loopHorrorSource.Length ? loopHorrorSource[k - 1] : null;
 
     public void PlayLoop(AudioClip clip)
     {
