@@ -48,7 +48,10 @@ public static class AlertPanel
         });
         alert.yesButton = UiKit.Button(buttons, "Yes", "Yes", Palette.Mint, UiKit.Centre, new Vector2(-170, 0), new Vector2(280, 100), alert.OnClick_YesButton).Object;
         alert.noButton = UiKit.Button(buttons, "No", "No", Palette.Coral, UiKit.Centre, new Vector2(170, 0), new Vector2(280, 100), alert.OnClick_NoButton).Object;
-        alert.okayButton = UiKit.Button(buttons, "Ok", "OK", Palette.Sky, UiKit.Centre, Vector2.Zero, new Vector2(280, 100), alert.HideAlert).Object;
+        var ok = UiKit.Button(buttons, "Ok", "OK", Palette.Sky, UiKit.Centre, Vector2.Zero, new Vector2(280, 100), alert.HideAlert);
+        alert.okayButton = ok.Object;
+        // A question starts on its first answer and Escape says no; an alert without buttons closes on Escape.
+        panel.AddBehaviour(new FocusNavigator { MainAction = ok, Back = alert.noButton.GetBehaviour<Button>(), BackOtherwise = alert.HideAlert });
         panel.SetActive(false);
         return alert;
     }

@@ -35,7 +35,7 @@ public static class HubScreen
 
         MenuScreen.Title(canvas, new Vector2(0, 300), 0.7f);
         UiKit.Label(canvas, "Choose", "Choose your troupe", 56, Palette.Cream, UiKit.Centre, new Vector2(0, 150), new Vector2(1200, 90));
-        StageCard(canvas, "DayCard", "Day Troupe", "bright pop in the sun", Palette.Sun, Palette.Coral, new Vector2(-380, -110), () => mode.ModeSelectionBtnPress(2));
+        var dayPlay = StageCard(canvas, "DayCard", "Day Troupe", "bright pop in the sun", Palette.Sun, Palette.Coral, new Vector2(-380, -110), () => mode.ModeSelectionBtnPress(2));
         var night = StageCard(canvas, "NightCard", "Night Troupe", "eerie tunes after dark", Palette.Grape, Palette.Ink, new Vector2(380, -110), () => mode.ModeSelectionBtnPress(3));
         NightLock(scene, night);
 
@@ -49,6 +49,9 @@ public static class HubScreen
         var settingsPanel = SettingsPanel(scene, canvas, openSettings);
         ExitPopup(scene, canvas, settingsPanel);
         AlertPanel.AddTo(scene);
+        // Every button of the hub, whenever it was added, takes the keyboard in reading order;
+        // Escape is the exit question's (see ExitPopup), not a button's.
+        canvas.AddBehaviour(new FocusNavigator { MainAction = dayPlay });
     }
 
     static Button StageCard(SceneObject canvas, string name, string title, string tagline, Color top, Color bottom, Vector2 at, Action play)
@@ -114,11 +117,14 @@ public static class HubScreen
             "Loop Troupe keeps your settings and unlocks on this computer only. Ads come from a test network and use no personal data. You can read the whole policy or change your ad choices at any time.",
             40, Palette.Ink, UiKit.Centre, new Vector2(0, 40), new Vector2(960, 260), font: FontStyle.Regular);
         var privacy = scene.CreateObject("PrivacyPolicy").AddBehaviour(new PrivacyPolicy { privacyPanel = root });
-        UiKit.Button(panel, "AcceptBtn", "Accept", Palette.Mint, UiKit.Centre, new Vector2(-300, -210), new Vector2(300, 110), privacy.AcceptBtn, IconKind.Check, 40);
+        var accept = UiKit.Button(panel, "AcceptBtn", "Accept", Palette.Mint, UiKit.Centre, new Vector2(-300, -210), new Vector2(300, 110), privacy.AcceptBtn, IconKind.Check, 40);
         UiKit.Button(panel, "VisitSiteBtn", "Read policy", Palette.Sky, UiKit.Centre, new Vector2(40, -210), new Vector2(340, 110), privacy.VisitSiteBtn, IconKind.Shield, 40);
         // The consent controller lives among the kept objects; the form reopens from here.
         UiKit.Button(panel, "AdChoicesBtn", "Ad choices", Palette.Grape, UiKit.Centre, new Vector2(390, -210), new Vector2(300, 110),
             () => scene.Engine.Scenes.FindBehaviour<GoogleMobileAdsConsentController>()?.OpenPrivacyOptions(), IconKind.Gear, 40);
+        // Closing without an answer: the panel asks nothing that must be answered now.
+        var close = UiKit.RoundButton(panel, "CloseBtn", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-10, -10), 110, privacy.CloseBtn);
+        root.AddBehaviour(new FocusNavigator { MainAction = accept, Back = close });
         root.SetActive(false);
         return privacy;
     }
@@ -135,6 +141,7 @@ public static class HubScreen
         UiKit.Label(panel, "VibrationLabel", "Vibration", 36, Palette.Ink, UiKit.Centre, new Vector2(260, -80), new Vector2(240, 50));
         var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(0, -190), new Vector2(320, 110), icon: IconKind.Home, fontSize: 40);
         var close = UiKit.RoundButton(panel, "SettingCloseButton", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-10, -10), 110);
+        root.AddBehaviour(new FocusNavigator { MainAction = music, Back = close });
         root.SetActive(false);
         scene.CreateObject("SettingPopup22").AddBehaviour(new SettingPopup22
         {

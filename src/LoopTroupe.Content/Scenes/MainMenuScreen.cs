@@ -2,6 +2,7 @@ using System.Numerics;
 using LoopTroupe.Content.Ui;
 using LoopTroupe.Game;
 using LoopTroupe.Platform.Scenes;
+using LoopTroupe.Platform.UI;
 
 namespace LoopTroupe.Content.Scenes;
 
@@ -21,6 +22,7 @@ public static class MainMenuScreen
         var play = UiKit.Button(canvas, "PlayBtn", "Play", Palette.Mint, UiKit.Centre, new Vector2(0, -60), new Vector2(460, 150), icon: IconKind.Play, fontSize: 64);
         var rate = UiKit.Button(canvas, "RateNow", "Rate us", Palette.Sun, UiKit.Centre, new Vector2(0, -250), new Vector2(400, 120), icon: IconKind.Star);
         var exit = MenuScreen.YesNoPopup(canvas, "ExitPopup", "Leave Loop Troupe?");
+        canvas.AddBehaviour(new FocusNavigator { MainAction = play });
         scene.CreateObject("MainMenu").AddBehaviour(new _1MainMenu
         {
             PlayBtn = play,

@@ -24,8 +24,10 @@ internal static class MixCodePanel
         typed.WordWrap = false;
         var message = UiKit.Label(panel, "Message", Hint, 32, Palette.Ink, UiKit.Centre, new Vector2(0, -70), new Vector2(880, 110), font: FontStyle.Regular);
         var field = root.AddBehaviour(new MixCodeField { entry = entry, panel = root, typed = typed, message = message, hint = Hint });
-        UiKit.Button(panel, "OpenBtn", "Play", Palette.Mint, UiKit.Centre, new Vector2(-180, -195), new Vector2(300, 110), field.Submit, IconKind.Play, 40);
-        UiKit.Button(panel, "CancelBtn", "Cancel", Palette.Coral, UiKit.Centre, new Vector2(180, -195), new Vector2(300, 110), field.Hide, IconKind.Close, 40);
+        var play = UiKit.Button(panel, "OpenBtn", "Play", Palette.Mint, UiKit.Centre, new Vector2(-180, -195), new Vector2(300, 110), field.Submit, IconKind.Play, 40);
+        var cancel = UiKit.Button(panel, "CancelBtn", "Cancel", Palette.Coral, UiKit.Centre, new Vector2(180, -195), new Vector2(300, 110), field.Hide, IconKind.Close, 40);
+        // Enter plays what was typed (or presses the button Tab moved to), Escape cancels.
+        root.AddBehaviour(new FocusNavigator { MainAction = play, Back = cancel });
         root.SetActive(false);
         entry.field = field;
         return entry;

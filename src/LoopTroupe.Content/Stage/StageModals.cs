@@ -24,6 +24,7 @@ internal static class StageModals
         var entry = UiKit.Button(panel, "EntryButton", VoiceEntrySetting.Words(VoiceEntry.AtOnce), Palette.Grape, UiKit.Centre, new Vector2(-170, -190), new Vector2(460, 110), icon: IconKind.Loop, fontSize: 36);
         var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(250, -190), new Vector2(300, 110), icon: IconKind.Home, fontSize: 40);
         var close = UiKit.RoundButton(panel, "SettingCloseButton", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-10, -10), 110);
+        root.AddBehaviour(new FocusNavigator { MainAction = music, Back = close });
         root.SetActive(false);
 
         var all = new List<Button?>(stageButtons) { open, close, home, music, volume, vibration, entry };
@@ -64,23 +65,27 @@ internal static class StageModals
         var (offer, offerPanel) = Popup(canvas, "VideoAdPopUp");
         var title = UiKit.Label(offerPanel, "Title", "Unlock a character", 60, Palette.Berry, UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
         UiKit.Label(offerPanel, "Message", "Watch a short video to add this character to your troupe for good.", 38, Palette.Ink, UiKit.Centre, new Vector2(0, 30), new Vector2(720, 130), font: FontStyle.Regular);
-        UiKit.Button(offerPanel, "YesBtn", "Watch", Palette.Mint, UiKit.Centre, new Vector2(-180, -130), new Vector2(300, 110), rewards.YesPressed, IconKind.Video, 40);
-        UiKit.Button(offerPanel, "NoBtn", "Not now", Palette.Coral, UiKit.Centre, new Vector2(180, -130), new Vector2(300, 110), rewards.NoPressed, IconKind.Close, 40);
+        var watch = UiKit.Button(offerPanel, "YesBtn", "Watch", Palette.Mint, UiKit.Centre, new Vector2(-180, -130), new Vector2(300, 110), rewards.YesPressed, IconKind.Video, 40);
+        var notNow = UiKit.Button(offerPanel, "NoBtn", "Not now", Palette.Coral, UiKit.Centre, new Vector2(180, -130), new Vector2(300, 110), rewards.NoPressed, IconKind.Close, 40);
+        offer.AddBehaviour(new FocusNavigator { MainAction = watch, Back = notNow });
 
         var (noInternet, noInternetPanel) = Popup(canvas, "NoInternetPopUp");
         var offline = RewardFailureAlert.Texts(RewardFailure.Offline);
         UiKit.Label(noInternetPanel, "Title", offline.Title, 60, Palette.Coral, UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
         UiKit.Label(noInternetPanel, "Message", offline.Message, 38, Palette.Ink, UiKit.Centre, new Vector2(0, 30), new Vector2(720, 130), font: FontStyle.Regular);
-        UiKit.Button(noInternetPanel, "OkBtn", "OK", Palette.Sky, UiKit.Centre, new Vector2(0, -130), new Vector2(300, 110), rewards.OKButtonPressedForNoInternet, IconKind.Check, 40);
+        Dismissed(noInternet, UiKit.Button(noInternetPanel, "OkBtn", "OK", Palette.Sky, UiKit.Centre, new Vector2(0, -130), new Vector2(300, 110), rewards.OKButtonPressedForNoInternet, IconKind.Check, 40));
 
         var (notAvailable, notAvailablePanel) = Popup(canvas, "RewardedVideoNotAvailablePopUp");
         var noVideo = RewardFailureAlert.Texts(RewardFailure.NoVideo);
         UiKit.Label(notAvailablePanel, "Title", noVideo.Title, 60, Palette.Coral, UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
         UiKit.Label(notAvailablePanel, "Message", noVideo.Message, 38, Palette.Ink, UiKit.Centre, new Vector2(0, 30), new Vector2(720, 130), font: FontStyle.Regular);
-        UiKit.Button(notAvailablePanel, "OkBtn", "OK", Palette.Sky, UiKit.Centre, new Vector2(0, -130), new Vector2(300, 110), rewards.OkButtonPressedForRewardedVideoNotAvailable, IconKind.Check, 40);
+        Dismissed(notAvailable, UiKit.Button(notAvailablePanel, "OkBtn", "OK", Palette.Sky, UiKit.Centre, new Vector2(0, -130), new Vector2(300, 110), rewards.OkButtonPressedForRewardedVideoNotAvailable, IconKind.Check, 40));
 
         return new Rewards(offer, noInternet, notAvailable, title);
     }
+
+    /// <summary>A message with one button: every focus key, Escape too, lands on it.</summary>
+    static void Dismissed(SceneObject popup, Button ok) => popup.AddBehaviour(new FocusNavigator { MainAction = ok, Back = ok });
 
     static (SceneObject Root, SceneObject Panel) Popup(SceneObject canvas, string name)
     {

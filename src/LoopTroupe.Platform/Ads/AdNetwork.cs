@@ -124,6 +124,9 @@ public sealed class AdNetwork : IFrameSystem
 
     public bool IsShowingFullScreenAd => presenter.Shown is not null;
 
+    /// <summary>True while a rewarded video asks whether to close it before its reward.</summary>
+    public bool IsAskingToCloseEarly => presenter.IsAskingToClose;
+
     /// <summary>The canvas the network draws on, once it has drawn something.</summary>
     public SceneObject? OverlayRoot => overlay.Root;
 

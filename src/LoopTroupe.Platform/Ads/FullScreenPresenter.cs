@@ -166,8 +166,11 @@ internal sealed class FullScreenPresenter(AdNetwork network, AdOverlay overlay)
 
         var close = AdWidgets.Panel(panel, "CloseButton", new Color(1, 1, 1, 0.95f));
         close.Rect().Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(96, 96), new Vector2(1, 1));
-        close.Object.AddBehaviour<Button>().OnClick.AddListener(() => TryClose());
+        var closeClick = close.Object.AddBehaviour<Button>();
+        closeClick.OnClick.AddListener(() => TryClose());
         AdWidgets.Label(close.Object, "CloseText", "X", 60, Color.Hex("#202124"), TextAlign.Centre, FontStyle.Bold).Rect().Stretch();
+        // Keys reach the ad alone: the first lands on its close button, Escape presses it.
+        panel.AddBehaviour(new FocusNavigator { MainAction = closeClick, Back = closeClick });
         closeButton = close.Object;
         closeButton.SetActive(IsRewarded);
         if (IsRewarded) closeConfirm = BuildCloseQuestion(panel);
@@ -185,16 +188,21 @@ internal sealed class FullScreenPresenter(AdNetwork network, AdOverlay overlay)
         AdWidgets.Label(box.Object, "Message", LoseRewardWarning, 44, Color.Hex("#202124"))
             .Rect().Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(820, 80));
         QuestionButton(box.Object, "CloseVideoButton", "Close video", new Vector2(0.27f, 0), Color.Hex("#E8EAED"), Color.Hex("#202124"), () => GiveUpReward());
-        QuestionButton(box.Object, "ResumeButton", "Resume video", new Vector2(0.73f, 0), Color.Hex("#1A73E8"), Color.White, Resume);
+        var resume = QuestionButton(box.Object, "ResumeButton", "Resume video", new Vector2(0.73f, 0), Color.Hex("#1A73E8"), Color.White, Resume);
+        // The question has the keys while it asks; Escape keeps the reward.
+        question.Object.AddBehaviour<ModalLayer>();
+        question.Object.AddBehaviour(new FocusNavigator { MainAction = resume, Back = resume });
         question.Object.SetActive(false);
         return question.Object;
     }
 
-    static void QuestionButton(SceneObject box, string name, string label, Vector2 anchor, Color face, Color ink, Action onClick)
+    static Button QuestionButton(SceneObject box, string name, string label, Vector2 anchor, Color face, Color ink, Action onClick)
     {
-        var button = AdWidgets.Panel(box, name, face);
-        button.Rect().Place(anchor, new Vector2(0, 50), new Vector2(360, 110), new Vector2(0.5f, 0));
-        button.Object.AddBehaviour<Button>().OnClick.AddListener(onClick);
-        AdWidgets.Label(button.Object, "Label", label, 40, ink, TextAlign.Centre, FontStyle.Bold).Rect().Stretch();
+        var image = AdWidgets.Panel(box, name, face);
+        image.Rect().Place(anchor, new Vector2(0, 50), new Vector2(360, 110), new Vector2(0.5f, 0));
+        var button = image.Object.AddBehaviour<Button>();
+        button.OnClick.AddListener(onClick);
+        AdWidgets.Label(image.Object, "Label", label, 40, ink, TextAlign.Centre, FontStyle.Bold).Rect().Stretch();
+        return button;
     }
 }

@@ -23,6 +23,9 @@ public sealed class FocusNavigator : Behaviour
     /// <summary>What Escape presses: the dialog's "no" or close, the screen's back.</summary>
     public Button? Back { get; set; }
 
+    /// <summary>What Escape does when <see cref="Back"/> is missing or not shown now (a dialog whose buttons change).</summary>
+    public Action? BackOtherwise { get; set; }
+
     /// <summary>The button the keyboard is on, or null before the first key.</summary>
     public Button? Focused { get; private set; }
 
@@ -43,7 +46,8 @@ public sealed class FocusNavigator : Behaviour
         if (Engine.Input.PointerPressed) Show(false);
         if (this.KeyPressed(Key.Escape))
         {
-            Back?.Press();
+            if (Back is { IsInteractableNow: true }) Back.Press();
+            else BackOtherwise?.Invoke();
             return;
         }
         bool backwards = this.KeyHeld(Key.LeftShift);

@@ -85,9 +85,17 @@ public class ModalInputTests
         PressBack(test);
         Assert.False(ExitQuestionShown(test), $"the exit question opened under the {modal}");
 
-        // Escape is the form's own "no"; the video is watched to its end.
+        // Escape is the form's own "no"; on the video it asks whether to give the reward up, and
+        // Escape again says no to that, so the video is watched to its end.
         if (modal == "consent form") Assert.False(ConsentService.Of(test.Engine)!.IsFormShown, "Escape did not answer the form");
-        else WatchToTheEnd(test);
+        else
+        {
+            Assert.True(Network(test).IsAskingToCloseEarly, "Escape did not ask to close the video");
+            PressBack(test);
+            Assert.False(Network(test).IsAskingToCloseEarly, "Escape did not answer the question with resume");
+            Assert.False(ExitQuestionShown(test));
+            WatchToTheEnd(test);
+        }
         PressBack(test);
         Assert.True(ExitQuestionShown(test), "with nothing on top, the back key asks to leave");
     }

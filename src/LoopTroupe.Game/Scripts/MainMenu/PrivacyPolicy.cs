@@ -20,6 +20,13 @@ public sealed class PrivacyPolicy : Behaviour
         privacyPanel.SetActive(false);
     }
 
+    /// <summary>Closes the panel without accepting; it can be opened again.</summary>
+    public void CloseBtn()
+    {
+        PlayClick();
+        privacyPanel.SetActive(false);
+    }
+
     public void VisitSiteBtn()
     {
         PlayClick();

@@ -7,8 +7,8 @@ namespace LoopTroupe.Game;
 
 /// <summary>
 /// A small text field for a mix code, on its own modal panel: letters and digits type, Backspace
-/// takes the last one back, Ctrl+V pastes, Enter opens, Escape closes. A refusal shows under the
-/// field and the typed code stays, to be mended.
+/// takes the last one back, Ctrl+V pastes. Enter and Escape are the panel's focus keys (its play
+/// and cancel buttons). A refusal shows under the field and the typed code stays, to be mended.
 /// </summary>
 public sealed class MixCodeField : Behaviour
 {
@@ -45,16 +45,6 @@ public sealed class MixCodeField : Behaviour
 
     protected override void OnUpdate()
     {
-        if (this.KeyPressed(Key.Escape))
-        {
-            Hide();
-            return;
-        }
-        if (this.KeyPressed(Key.Enter))
-        {
-            Submit();
-            return;
-        }
         bool changed = false;
         if (this.KeyPressed(Key.Backspace) && text.Length > 0)
         {
