@@ -6,6 +6,7 @@ using LoopTroupe.Content.Stage;
 using LoopTroupe.Game;
 using LoopTroupe.Platform;
 using LoopTroupe.Platform.Audio;
+using LoopTroupe.Platform.Device;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Testing;
 using LoopTroupe.Platform.UI;
@@ -16,8 +17,9 @@ namespace LoopTroupe.Bench.Memory;
 /// <c>--memory-report</c>: where the memory of a headless game goes, on the hub and on a full day
 /// stage, each measured in a process of its own started the way the game starts (all music
 /// rendered, both stages painted, a mixer rendering every frame). Prints resident memory, the
-/// managed heap, the large-object heap and its fragmentation, and the bytes the clips and the
-/// painted art hold.
+/// managed heap, the large-object heap and its fragmentation, the bytes the clips and the
+/// painted art hold, what the collector has committed, what is mapped from files (the runtime's
+/// code) and the native rest.
 /// </summary>
 public static class MemoryReport
 {
@@ -28,7 +30,7 @@ public static class MemoryReport
     public static int Run(string[] args)
     {
         if (args.Length > 1) return Measure(args[1]);
-        Console.WriteLine($"{"scene",-6} {"resident",9} {"heap",8} {"LOH",8} {"LOH free",9} {"clips",8} {"art",8} {"committed",10}  (MB; after a full collection)");
+        Console.WriteLine($"{"scene",-6} {"resident",9} {"heap",8} {"LOH",8} {"LOH free",9} {"clips",8} {"art",8} {"committed",10} {"files",8} {"native",8}  (MB; after a full collection)");
         foreach (string scenario in Scenarios)
         {
             using var child = Process.Start(Self(scenario))!;
@@ -74,26 +76,13 @@ public static class MemoryReport
                 Console.Error.WriteLine($"Unknown scene '{scenario}': use {string.Join(" or ", Scenarios)}.");
                 return 2;
         }
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
-        GC.WaitForPendingFinalizers();
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
-        var gc = GC.GetGCMemoryInfo(GCKind.FullBlocking);
-        var loh = gc.GenerationInfo[3];
-        Console.WriteLine($"{scenario,-6} {Mb(ResidentBytes()),9:0.0} {Mb(gc.HeapSizeBytes),8:0.0} {Mb(loh.SizeAfterBytes),8:0.0} {Mb(loh.FragmentationAfterBytes),9:0.0} {Mb(ClipBytes()),8:0.0} {Mb(ArtBytes(test)),8:0.0} {Mb(gc.TotalCommittedBytes),10:0.0}");
+        var m = MemoryBreakdown.Measure();
+        Console.WriteLine($"{scenario,-6} {Mb(m.Resident),9:0.0} {Mb(m.ManagedHeap),8:0.0} {Mb(m.LargeObjects),8:0.0} {Mb(m.LargeObjectsFree),9:0.0} {Mb(ClipBytes()),8:0.0} {Mb(ArtBytes(test)),8:0.0} {Mb(m.ManagedCommitted),10:0.0} {Mb(m.FileBacked),8:0.0} {Mb(m.Native),8:0.0}");
         GC.KeepAlive(test);
         return 0;
     }
 
-    static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
-
-    /// <summary>VmRSS of this process, from the kernel.</summary>
-    static long ResidentBytes()
-    {
-        foreach (string line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
-        return Environment.WorkingSet;
-    }
+    static double Mb(long bytes) => MemoryBreakdown.Mb(bytes);
 
     static long ClipBytes()
     {
@@ -107,8 +96,6 @@ public static class MemoryReport
         clips.AddRange([menu.Click, menu.Play, menu.Reward, menu.Tick, menu.MenuLoop]);
         return clips.Sum(c => c.SizeBytes);
     }
-
-
 
     /// <summary>The pixels held by every sprite both stages painted and every sprite the loaded scenes show.</summary>
     static long ArtBytes(TestEngine test)

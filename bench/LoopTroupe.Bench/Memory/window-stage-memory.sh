@@ -1,7 +1,8 @@
 #!/bin/bash
 # Resident memory of the built game in a window on a full day stage: starts a virtual screen,
 # opens the stage, drags the first seven cards onto the seven spots with real X input, lets it
-# play for 12 s and prints VmRSS. Needs Xvfb and xdotool.
+# play for 12 s and prints VmRSS, then where the memory is (the game's --timing line at quit).
+# Needs Xvfb and xdotool.
 #   bench/LoopTroupe.Bench/Memory/window-stage-memory.sh [GAME_DIR] [DISPLAY_NUMBER]
 # GAME_DIR holds the LoopTroupe executable (dotnet build -c Release src/LoopTroupe.Desktop -o DIR).
 set -u
@@ -13,7 +14,7 @@ trap 'kill $XPID 2>/dev/null' EXIT
 sleep 2
 DATA=$(mktemp -d)
 cd "$DATA" || exit 1
-DISPLAY=$D HOME=$DATA "$GAME/LoopTroupe" --scene GamePlay1 --data-dir "$DATA" --offline --log "$DATA/log.txt" >/dev/null 2>&1 &
+DISPLAY=$D HOME=$DATA "$GAME/LoopTroupe" --scene GamePlay1 --data-dir "$DATA" --offline --timing --log "$DATA/log.txt" >/dev/null 2>&1 &
 GPID=$!
 x() { DISPLAY=$D xdotool "$@"; }
 W=
@@ -35,3 +36,5 @@ done
 sleep 12
 echo "full day stage in a window: $(grep VmRSS /proc/$GPID/status | tr -s ' ')"
 kill $GPID
+wait $GPID 2>/dev/null
+grep "Memory:" "$DATA/log.txt"

@@ -19,7 +19,7 @@ internal static class Backdrops
 
     public static Sprite Day()
     {
-        var p = new Painter((int)Size.X, (int)Size.Y);
+        using var p = new Painter((int)Size.X, (int)Size.Y);
         float w = Size.X, h = Size.Y;
         p.FillRectangle(0, 0, w, h, Paint.Linear(new Vector2(0, 0), new Vector2(0, 700), new Gradient(
             new GradientStop(0f, Color.Hex("#49B8F5")), new GradientStop(0.72f, Color.Hex("#BDEBFF")), new GradientStop(1f, Color.Hex("#FFE7BD")))));
@@ -53,7 +53,7 @@ internal static class Backdrops
 
     public static Sprite Night()
     {
-        var p = new Painter((int)Size.X, (int)Size.Y);
+        using var p = new Painter((int)Size.X, (int)Size.Y);
         float w = Size.X, h = Size.Y;
         p.FillRectangle(0, 0, w, h, Paint.Linear(new Vector2(0, 0), new Vector2(0, 700), new Gradient(
             new GradientStop(0f, Color.Hex("#070616")), new GradientStop(0.75f, Color.Hex("#24134A")), new GradientStop(1f, Color.Hex("#4A2466")))));

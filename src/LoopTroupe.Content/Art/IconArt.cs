@@ -29,7 +29,7 @@ internal static class IconArt
         var member = look.Cast[character - 1];
         int w = (int)CardSize.X + 2 * Pad, h = (int)CardSize.Y + 2 * Pad;
 
-        var under = new Painter(w, h);
+        using var under = new Painter(w, h);
         var card = new VectorPath().AddRoundedRectangle(Pad, Pad, CardSize.X, CardSize.Y, Radius);
         under.Shadow(card, new Vector2(0, 5), 9, Palette.Shadow);
         under.Fill(card, Paint.Linear(new Vector2(0, Pad), new Vector2(0, Pad + CardSize.Y), look.CardTop, look.CardBottom));
@@ -43,7 +43,7 @@ internal static class IconArt
         var bust = Portrait(member, (int)WindowSize.X, (int)WindowSize.Y);
         PixelOps.Over(pixels, w, h, bust, (int)WindowSize.X, (int)WindowSize.Y, (int)windowAt.X, (int)windowAt.Y, PixelOps.RoundedWindow(WindowSize.X, WindowSize.Y, WindowRadius));
 
-        var over = new Painter(w, h);
+        using var over = new Painter(w, h);
         over.Stroke(new VectorPath().AddRoundedRectangle(windowAt.X, windowAt.Y, WindowSize.X, WindowSize.Y, WindowRadius), 3f, look.Ink);
         over.Stroke(card, 3.5f, look.Ink);
         over.Stroke(new VectorPath().AddRoundedRectangle(Pad + 3, Pad + 3, CardSize.X - 6, CardSize.Y - 6, Radius - 3), 2f, Color.White.WithAlpha(0.35f));
@@ -57,7 +57,7 @@ internal static class IconArt
     /// <summary>The character's head and shoulders, centred on its face, as straight-alpha pixels.</summary>
     public static byte[] Portrait(CastMember member, int width, int height)
     {
-        var p = new Painter(width, height);
+        using var p = new Painter(width, height);
         float scale = width * 0.5f / member.PortraitRadius;
         p.Translate(width * 0.5f - member.Face.X * scale, height * 0.56f - member.Face.Y * scale);
         p.Scale(scale);
@@ -70,7 +70,7 @@ internal static class IconArt
     /// <summary>The dark cover over a locked card's portrait.</summary>
     public static Sprite LockCover(TroupeLook look)
     {
-        var p = new Painter((int)WindowSize.X, (int)WindowSize.Y);
+        using var p = new Painter((int)WindowSize.X, (int)WindowSize.Y);
         p.FillRoundedRectangle(0, 0, WindowSize.X, WindowSize.Y, WindowRadius, Paint.Linear(Vector2.Zero, new Vector2(0, WindowSize.Y), look.Ink.WithAlpha(0.5f), look.Ink.WithAlpha(0.8f)));
         p.Stroke(new VectorPath().AddRoundedRectangle(2, 2, WindowSize.X - 4, WindowSize.Y - 4, WindowRadius - 2), 3f, Palette.Sun.WithAlpha(0.9f));
         return p.ToSprite("lock cover", 100f);
@@ -80,7 +80,7 @@ internal static class IconArt
     public static Sprite PickedGlow(TroupeLook look)
     {
         int pad = 26;
-        var p = new Painter((int)CardSize.X + 2 * pad, (int)CardSize.Y + 2 * pad);
+        using var p = new Painter((int)CardSize.X + 2 * pad, (int)CardSize.Y + 2 * pad);
         var path = new VectorPath().AddRoundedRectangle(pad, pad, CardSize.X, CardSize.Y, Radius);
         p.Glow(path, 22, look.Highlight.WithAlpha(0.95f));
         p.Stroke(new VectorPath().AddRoundedRectangle(pad - 5, pad - 5, CardSize.X + 10, CardSize.Y + 10, Radius + 5), 5f, look.Highlight);

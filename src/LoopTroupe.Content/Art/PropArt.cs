@@ -17,7 +17,7 @@ internal static class PropArt
 
     public static Sprite SunPiece()
     {
-        var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
+        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
         Rays(p, new Vector2(50, 50), 30, 46, 12, Palette.Sun, DayCast.Ink);
         SunFace(p, new Vector2(50, 50), 28, sleepy: false);
         return p.ToSprite("sun piece", PiecePixels);
@@ -25,7 +25,7 @@ internal static class PropArt
 
     public static Sprite MoonPiece()
     {
-        var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
+        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
         Crescent(p, new Vector2(50, 50), 40);
         return p.ToSprite("moon piece", PiecePixels);
     }
@@ -33,7 +33,7 @@ internal static class PropArt
     /// <summary>The dashed ring in the sky that shows where the piece goes, with a faint outline of it.</summary>
     public static Sprite Spot(Troupe troupe)
     {
-        var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
+        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
         var light = troupe == Troupe.Day ? Color.White : Color.Hex("#D8D0FF");
         var c = new Vector2(50, 50);
         p.FillCircle(c, 44, Paint.Radial(c, 44, light.WithAlpha(0.4f), light.WithAlpha(0.12f)));
@@ -61,7 +61,7 @@ internal static class PropArt
     /// <summary>The rays of the sun in the sky, turning slowly behind its face.</summary>
     public static Sprite SunRays()
     {
-        var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
+        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
         var c = new Vector2(50, 50);
         p.FillCircle(c, 50, Paint.Radial(c, 50, Palette.Sun.WithAlpha(0.55f), Palette.Sun.WithAlpha(0f)));
         Rays(p, c, 30, 48, 16, Color.Hex("#FFD45A"), Color.Hex("#F08A24"));
@@ -70,7 +70,7 @@ internal static class PropArt
 
     public static Sprite SunFaceBig()
     {
-        var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
+        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
         SunFace(p, new Vector2(50, 50), 34, sleepy: false);
         return p.ToSprite("sun face", PiecePixels);
     }
@@ -78,7 +78,7 @@ internal static class PropArt
     /// <summary>The full moon in the sky, with its halo.</summary>
     public static Sprite FullMoon()
     {
-        var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
+        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
         var c = new Vector2(50, 50);
         p.FillCircle(c, 50, Paint.Radial(c, 50, Color.Hex("#FFF2C0").WithAlpha(0.6f), Color.Hex("#B9A8FF").WithAlpha(0f)));
         var disc = new VectorPath().AddCircle(c, 32);
@@ -96,7 +96,7 @@ internal static class PropArt
     /// <summary>A twinkling star for the night sky.</summary>
     public static Sprite Star()
     {
-        var p = new Painter(64, 64, 0.64f);
+        using var p = new Painter(64, 64, 0.64f);
         var c = new Vector2(50, 50);
         p.FillCircle(c, 48, Paint.Radial(c, 48, Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0f)));
         Sparkle(p, c, 40, Color.Hex("#FFF6D0"));

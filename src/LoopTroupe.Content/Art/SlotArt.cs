@@ -25,7 +25,7 @@ internal static class SlotArt
     /// <summary>The spot's own picture: a soft pool of light on the floor.</summary>
     public static Sprite Pad(TroupeLook look)
     {
-        var p = new Painter((int)SlotSize.X, (int)SlotSize.Y);
+        using var p = new Painter((int)SlotSize.X, (int)SlotSize.Y);
         var c = new Vector2(SlotSize.X / 2, FloorY + 4);
         p.FillEllipse(c, new Vector2(104, 24), 0f, Paint.Radial(c, 104, look.Light.WithAlpha(0.22f), look.Light.WithAlpha(0f)));
         return p.ToSprite("slot pad", 100f);
@@ -34,7 +34,7 @@ internal static class SlotArt
     /// <summary>The free spot: four corner brackets and a dashed ring on the floor.</summary>
     public static Sprite Gray(TroupeLook look)
     {
-        var p = new Painter((int)SlotSize.X, (int)SlotSize.Y);
+        using var p = new Painter((int)SlotSize.X, (int)SlotSize.Y);
         var color = look.Light.WithAlpha(0.5f);
         const float inset = 10, arm = 34;
         float r = SlotSize.X - inset, b = SlotSize.Y - inset;
@@ -49,7 +49,7 @@ internal static class SlotArt
     /// <summary>The lit spot: a spotlight cone from above and a bright ring on the floor.</summary>
     public static Sprite White(TroupeLook look)
     {
-        var p = new Painter((int)SlotSize.X, (int)SlotSize.Y);
+        using var p = new Painter((int)SlotSize.X, (int)SlotSize.Y);
         float cx = SlotSize.X / 2;
         var cone = new VectorPath().MoveTo(cx - 36, 0).LineTo(cx + 36, 0).LineTo(cx + 112, FloorY + 6).LineTo(cx - 112, FloorY + 6).Close();
         // By day a warm beam shows against the pale shell; by night a pale one against the dark.
@@ -70,7 +70,7 @@ internal static class SlotArt
     /// <summary>The silhouette waiting on a free spot, with a plus on its chest.</summary>
     public static Sprite Waiting(TroupeLook look)
     {
-        var p = new Painter(240, 336, 1.2f);
+        using var p = new Painter(240, 336, 1.2f);
         var fill = look.Light.WithAlpha(0.16f);
         var edge = look.Light.WithAlpha(0.4f);
         var body = new VectorPath().AddCircle(new Vector2(100, 82), 38)
@@ -92,7 +92,7 @@ internal static class SlotArt
     public static Sprite FocusRing(TroupeLook look, Vector2 size, float radius)
     {
         int pad = 18;
-        var p = new Painter((int)size.X + 2 * pad, (int)size.Y + 2 * pad);
+        using var p = new Painter((int)size.X + 2 * pad, (int)size.Y + 2 * pad);
         var path = new VectorPath().AddRoundedRectangle(pad, pad, size.X, size.Y, radius);
         var ring = new VectorPath().AddRoundedRectangle(pad - 3, pad - 3, size.X + 6, size.Y + 6, radius + 3)
             .AddRoundedRectangle(pad + 3, pad + 3, size.X - 6, size.Y - 6, radius - 3, hole: true);
@@ -105,7 +105,7 @@ internal static class SlotArt
     /// <summary>A chevron pointing down at a free spot, shown while a card is picked.</summary>
     public static Sprite HintArrow(TroupeLook look)
     {
-        var p = new Painter(70, 70);
+        using var p = new Painter(70, 70);
         var arrow = new VectorPath().MoveTo(14, 18).LineTo(35, 40).LineTo(56, 18);
         p.Stroke(arrow, 18, look.Ink.WithAlpha(0.5f));
         p.Stroke(arrow, 11, look.Highlight);
@@ -118,7 +118,7 @@ internal static class SlotArt
     {
         int pad = 14;
         int w = (int)BubbleSize.X + 2 * pad, h = (int)(BubbleSize.Y + BubbleTail) + 2 * pad;
-        var p = new Painter(w, h);
+        using var p = new Painter(w, h);
         float x = pad, y = pad, bw = BubbleSize.X, bh = BubbleSize.Y, cx = pad + bw / 2;
         var path = new VectorPath().AddRoundedRectangle(x, y, bw, bh, 26)
             .MoveTo(cx - 16, y + bh - 2).LineTo(cx, y + bh + BubbleTail).LineTo(cx + 16, y + bh - 2).Close();

@@ -30,7 +30,7 @@ internal static class StageArt
     /// <summary>A figure of the cast in one of its two poses, painted afresh.</summary>
     public static Sprite Figure(CastMember member, bool up)
     {
-        var p = new Painter((int)(FigureKit.Width * FigureScale), (int)(FigureKit.Height * FigureScale), FigureScale);
+        using var p = new Painter((int)(FigureKit.Width * FigureScale), (int)(FigureKit.Height * FigureScale), FigureScale);
         member.Draw(p, up);
         return p.ToSprite(member.Name + (up ? " up" : " down"), 100f);
     }

@@ -27,7 +27,7 @@ public static class DemoArt
     public static Sprite Sun()
     {
         const int size = 288;
-        var p = new Painter(size, size);
+        using var p = new Painter(size, size);
         var centre = new Vector2(size / 2f);
         var disc = new VectorPath().AddCircle(centre, 112f);
         p.Glow(disc, 28f, SunEdge.WithAlpha(0.55f));
@@ -39,7 +39,7 @@ public static class DemoArt
     public static Sprite Star()
     {
         const int size = 232;
-        var p = new Painter(size, size);
+        using var p = new Painter(size, size);
         var centre = new Vector2(size / 2f, size / 2f + 6f);
         Span<Vector2> tips = stackalloc Vector2[10];
         for (int i = 0; i < tips.Length; i++)
@@ -57,7 +57,7 @@ public static class DemoArt
     public static Sprite DragBox()
     {
         const int size = 180;
-        var p = new Painter(size, size);
+        using var p = new Painter(size, size);
         p.FillRoundedRectangle(2, 2, 176, 176, 28f, BoxRim);
         p.FillRoundedRectangle(12, 12, 156, 156, 22f, BoxColor);
         p.FillRoundedRectangle(34, 24, 112, 28, 12f, Color.White.WithAlpha(0.28f));
@@ -68,7 +68,7 @@ public static class DemoArt
     public static Sprite DropZone(bool lit = false)
     {
         const int size = 332;
-        var p = new Painter(size, size);
+        using var p = new Painter(size, size);
         p.FillRoundedRectangle(2, 2, 328, 328, 36f, ZoneColor);
         p.FillRoundedRectangle(14, 14, 304, 304, 28f, lit ? ZoneInsideLit : ZoneInside);
         return p.ToSprite(lit ? "Drop Zone Lit" : "Drop Zone", PixelsPerUnit);
@@ -78,7 +78,7 @@ public static class DemoArt
     public static Sprite Dancer()
     {
         const int width = 168, height = 224;
-        var p = new Painter(width, height);
+        using var p = new Painter(width, height);
         var shade = Color.Hex("#1A1530").WithAlpha(0.35f);
         p.FillEllipse(new Vector2(84, 214), new Vector2(54, 9), 0f, shade);
         p.FillCapsule(new Vector2(40, 120), new Vector2(14, 70), 10f, 8f, DancerBody);
@@ -96,7 +96,7 @@ public static class DemoArt
     /// <summary>A white rounded panel of the size it is shown at on a 1080p screen, for UI images to tint.</summary>
     public static Sprite Panel(string name, int width, int height, float radius)
     {
-        var p = new Painter(width, height);
+        using var p = new Painter(width, height);
         p.FillRoundedRectangle(1, 1, width - 2, height - 2, radius, Color.White);
         return p.ToSprite(name, 100f);
     }
@@ -105,7 +105,7 @@ public static class DemoArt
     public static Sprite Ring()
     {
         const int size = 200;
-        var p = new Painter(size, size);
+        using var p = new Painter(size, size);
         p.Stroke(new VectorPath().AddCircle(new Vector2(size / 2f), 80f), 36f, Color.White);
         return p.ToSprite("Ring", 100f);
     }

@@ -12,7 +12,7 @@ internal static class MenuArt
     public static Sprite Backdrop() => ArtCache.Get("menu-backdrop", () =>
     {
         // Painted at half the design size and stretched: the backdrop has no hard edges to lose.
-        var p = new Painter(960, 540);
+        using var p = new Painter(960, 540);
         p.FillRectangle(0, 0, 960, 540, Paint.Linear(new Vector2(0, 0), new Vector2(0, 540), Palette.MenuTop, Palette.MenuBottom));
         var rng = new Random(7);
         Color[] lights = [Palette.Berry, Palette.Sky, Palette.Sun, Palette.Mint, Palette.Grape];
@@ -47,7 +47,7 @@ internal static class MenuArt
     /// <summary>A bright rounded badge behind the title.</summary>
     public static Sprite TitleBadge() => ArtCache.Get("title-badge", () =>
     {
-        var p = new Painter(1100, 300);
+        using var p = new Painter(1100, 300);
         var body = new VectorPath().AddRoundedRectangle(30, 30, 1040, 220, 110);
         p.Shadow(body, new Vector2(0, 14), 26, Palette.Shadow);
         p.Fill(body, Paint.Linear(new Vector2(0, 30), new Vector2(0, 250), Palette.Sun, Palette.Coral));

@@ -11,7 +11,7 @@ public static class Icons
     public static Sprite Get(IconKind kind, Color color, int pixels = 128) =>
         ArtCache.Get(string.Create(CultureInfo.InvariantCulture, $"icon:{kind}:{color}:{pixels}"), () =>
         {
-            var p = new Painter(pixels, pixels, pixels / 100f);
+            using var p = new Painter(pixels, pixels, pixels / 100f);
             Draw(p, kind, color);
             return p.ToSprite("icon " + kind, 100f);
         });

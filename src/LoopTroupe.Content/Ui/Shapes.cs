@@ -13,7 +13,7 @@ public static class Shapes
         ArtCache.Get(Key("panel", width, height, radius, top, bottom, shadow), () =>
         {
             int pad = shadow ? 24 : 2;
-            var p = new Painter(width + 2 * pad, height + 2 * pad);
+            using var p = new Painter(width + 2 * pad, height + 2 * pad);
             var path = new VectorPath().AddRoundedRectangle(pad, pad, width, height, radius);
             if (shadow) p.Shadow(path, new Vector2(0, 8), 18, Palette.Shadow);
             p.Fill(path, Paint.Linear(new Vector2(0, pad), new Vector2(0, pad + height), top, bottom));
@@ -26,7 +26,7 @@ public static class Shapes
         ArtCache.Get(Key("pill", width, height, 0, color, color, true), () =>
         {
             int pad = 16;
-            var p = new Painter(width + 2 * pad, height + 2 * pad);
+            using var p = new Painter(width + 2 * pad, height + 2 * pad);
             float r = height / 2f;
             var body = new VectorPath().AddRoundedRectangle(pad, pad, width, height, r);
             p.Shadow(body, new Vector2(0, 6), 12, Palette.Shadow);
@@ -41,7 +41,7 @@ public static class Shapes
         ArtCache.Get(Key("disc", size, size, 0, color, color, true), () =>
         {
             int pad = 14;
-            var p = new Painter(size + 2 * pad, size + 2 * pad);
+            using var p = new Painter(size + 2 * pad, size + 2 * pad);
             var c = new Vector2(pad + size / 2f, pad + size / 2f);
             float r = size / 2f;
             p.Shadow(new VectorPath().AddCircle(c, r), new Vector2(0, 5), 10, Palette.Shadow);
@@ -75,7 +75,7 @@ public static class Shapes
     public static Sprite Rounded(int width, int height, float radius, Color color) =>
         ArtCache.Get(Key("round", width, height, radius, color, color, false), () =>
         {
-            var p = new Painter(width, height);
+            using var p = new Painter(width, height);
             p.FillRoundedRectangle(0, 0, width, height, radius, color);
             return p.ToSprite("rounded", 100f);
         });
@@ -84,7 +84,7 @@ public static class Shapes
     public static Sprite Glow(int size, Color color) =>
         ArtCache.Get(Key("glow", size, size, 0, color, color, false), () =>
         {
-            var p = new Painter(size, size);
+            using var p = new Painter(size, size);
             var c = new Vector2(size / 2f);
             p.FillCircle(c, size / 2f, Paint.Radial(c, size / 2f, color, color.WithAlpha(0f)));
             return p.ToSprite("glow", 100f);

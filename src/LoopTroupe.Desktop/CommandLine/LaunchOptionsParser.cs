@@ -41,8 +41,8 @@ public static class LaunchOptionsParser
           --offline           act as if the internet were never reachable
           --pause-unfocused on|off  pause and silence the game while its window is in the
                               background (kept for later launches; default off) (window)
-          --timing            print the time from launch to the first frame, and the slowest
-                              frame of each scene change
+          --timing            print the time from launch to the first frame, the slowest
+                              frame of each scene change, and where the memory is at the end
           --ad-fill SHARE     share of ad loads the test network fills, 0 to 1 (default 1)
           --ad-delay S[:S]    the test network's answer delay in seconds, or a range (default 0.3:1.5)
           --ad-show-fail SHARE  share of full-screen ads that fail to show, 0 to 1 (default 0)

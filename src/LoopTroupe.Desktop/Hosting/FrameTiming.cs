@@ -8,7 +8,7 @@ namespace LoopTroupe.Desktop.Hosting;
 /// What <c>--timing</c> prints: the time from the launch of the process to the end of its first
 /// frame, and, for every scene change, the slowest of the first frames of the new scene
 /// (building it, and in a window uploading its pictures, falls on those). A frame counts from
-/// the start of its step to the end of its drawing.
+/// the start of its step to the end of its drawing. At the end of the run, where the memory is.
 /// </summary>
 internal sealed class FrameTiming
 {
@@ -37,6 +37,9 @@ internal sealed class FrameTiming
 
     /// <summary>Prints how long after launch <paramref name="moment"/> came.</summary>
     public void Mark(string moment) => log.Notice($"Timing: {moment} {Milliseconds(Stopwatch.GetTimestamp() - launch):0} ms after launch.");
+
+    /// <summary>Prints where the process's memory is, after a full collection.</summary>
+    public void ReportMemory() => log.Notice($"Memory: {MemoryBreakdown.Measure()}.");
 
     public void BeginFrame() => frameStart = stepEnd = Stopwatch.GetTimestamp();
 

@@ -13,7 +13,7 @@ internal static class WindowIcon
     /// <summary>The icon as straight-alpha RGBA bytes, top row first.</summary>
     public static byte[] Paint()
     {
-        var p = new Painter(Size, Size);
+        using var p = new Painter(Size, Size);
         var centre = new Vector2(Size / 2f);
         p.FillCircle(centre, Size / 2f - 1, Platform.Rendering.Painting.Paint.Radial(centre - new Vector2(8, 8), Size * 0.7f, Palette.Sky, Palette.Grape));
         Note(p, new Vector2(22, 42), Palette.Coral);

@@ -25,7 +25,7 @@ public class ClippingTests
     [InlineData("NaN curve")]
     public void A_shape_wholly_off_canvas_or_without_finite_coordinates_draws_nothing(string shape)
     {
-        var painter = new Painter(50, 40);
+        using var painter = new Painter(50, 40);
         switch (shape)
         {
             case "circle left": painter.FillCircle(new Vector2(-11, 20), 10, Color.White); break;
@@ -57,7 +57,7 @@ public class ClippingTests
     [Fact]
     public void A_shape_partly_outside_keeps_exactly_its_visible_part()
     {
-        var painter = new Painter(50, 40);
+        using var painter = new Painter(50, 40);
         painter.FillRectangle(-50.5f, 10, 70.75f, 20, Color.White);
         Assert.Equal(1f, painter.Alpha(0, 15));
         Assert.Equal(1f, painter.Alpha(19, 15));
@@ -67,7 +67,7 @@ public class ClippingTests
 
         foreach (var corner in new[] { new Vector2(0, 0), new Vector2(50, 0), new Vector2(0, 40), new Vector2(50, 40) })
         {
-            var quarter = new Painter(50, 40);
+            using var quarter = new Painter(50, 40);
             quarter.FillCircle(corner, 30, Color.White);
             Picture.AssertRelative(MathF.PI * 900 / 4, quarter.TotalAlpha(), 0.01);
         }
@@ -77,7 +77,7 @@ public class ClippingTests
     public void A_shape_far_larger_than_the_canvas_still_places_its_edge_exactly()
     {
         // A circle a hundred thousand pixels across whose top edge crosses the middle.
-        var painter = new Painter(50, 40);
+        using var painter = new Painter(50, 40);
         painter.FillCircle(new Vector2(25, 100020.5f), 100000, Color.White);
         Assert.Equal(0f, painter.Alpha(25, 19));
         Assert.InRange(painter.Alpha(25, 20), 0.45f, 0.55f);
@@ -88,7 +88,7 @@ public class ClippingTests
     [Fact]
     public void A_NaN_corner_of_a_polygon_is_left_out_and_the_rest_is_drawn()
     {
-        var painter = new Painter(50, 40);
+        using var painter = new Painter(50, 40);
         painter.FillPolygon([new(10, 10), new(30, 10), new(float.NaN, 5), new(30, 30), new(10, 30)], Color.White);
         Picture.AssertRelative(400, painter.TotalAlpha(), 1e-4);
     }
@@ -98,8 +98,8 @@ public class ClippingTests
     {
         // The same scene on a small canvas and on a large one around it: shapes cut by the small
         // canvas's edges must leave exactly the pixels the large canvas has there.
-        var small = new Painter(50, 40);
-        var large = new Painter(150, 140);
+        using var small = new Painter(50, 40);
+        using var large = new Painter(150, 140);
         large.Translate(50, 50);
         DrawAcrossEdges(small);
         DrawAcrossEdges(large);

@@ -15,7 +15,7 @@ public class CompositingTests
     {
         var below = new Color(r1, g1, b1, a1);
         var above = new Color(r2, g2, b2, a2);
-        var painter = new Painter(60, 20);
+        using var painter = new Painter(60, 20);
         painter.FillRectangle(0, 0, 40, 20, below);
         painter.FillRectangle(20, 0, 40, 20, above);
 
@@ -51,7 +51,7 @@ public class CompositingTests
     public void Soft_edges_on_a_clear_canvas_keep_the_shapes_colour_with_partial_alpha(float r, float g, float b)
     {
         var color = new Color(r, g, b);
-        var painter = new Painter(64, 64);
+        using var painter = new Painter(64, 64);
         painter.FillCircle(new Vector2(31.7f, 32.2f), 22.3f, color);
         painter.FillCapsule(new Vector2(5, 58), new Vector2(58, 50), 2.2f, color);
         var pixels = painter.ToSprite("edge").Pixels;
@@ -74,7 +74,7 @@ public class CompositingTests
     [Fact]
     public void Clear_paints_every_pixel_and_an_opaque_fill_replaces_what_was_there()
     {
-        var painter = new Painter(8, 8);
+        using var painter = new Painter(8, 8);
         var background = new Color(0.1f, 0.2f, 0.3f, 0.4f);
         painter.Clear(background);
         AssertClose(background, painter.GetPixel(7, 7));

@@ -18,7 +18,7 @@ public class CoverageTests
     [InlineData(30, 30, 0.125f)]
     public void A_rectangle_covers_each_pixel_by_the_area_of_it_inside(int x, int y, float expected)
     {
-        var painter = new Painter(40, 40);
+        using var painter = new Painter(40, 40);
         painter.FillRectangle(10, 10, 20.5f, 20.25f, Color.White);
         Assert.Equal(expected, painter.Alpha(x, y), 3);
     }
@@ -26,7 +26,7 @@ public class CoverageTests
     [Fact]
     public void A_circle_is_solid_inside_clear_outside_and_about_half_where_the_edge_crosses_a_pixel_centre()
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.FillCircle(new Vector2(50.5f, 50.5f), 30f, Color.White);
         Assert.Equal(1f, painter.Alpha(50, 50));
         Assert.Equal(1f, painter.Alpha(70, 60));
@@ -44,7 +44,7 @@ public class CoverageTests
     [InlineData(60.25f, 40.6f, 0.8f)]
     public void A_circles_total_coverage_is_its_area(float x, float y, float radius)
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.FillCircle(new Vector2(x, y), radius, Color.White);
         Picture.AssertRelative(MathF.PI * radius * radius, painter.TotalAlpha(), 0.01);
     }
@@ -52,7 +52,7 @@ public class CoverageTests
     [Fact]
     public void A_turned_ellipse_has_its_area_and_lies_along_its_turned_axis()
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         var center = new Vector2(50f, 50f);
         float angle = 0.6f;
         painter.FillEllipse(center, new Vector2(30f, 12f), angle, Color.White);
@@ -68,9 +68,9 @@ public class CoverageTests
     {
         // A square cut along its diagonal, each half painted alone: their coverages must add up to
         // the square's everywhere, or a seam (gap or double edge) shows where they meet.
-        var first = new Painter(64, 64);
-        var second = new Painter(64, 64);
-        var whole = new Painter(64, 64);
+        using var first = new Painter(64, 64);
+        using var second = new Painter(64, 64);
+        using var whole = new Painter(64, 64);
         Vector2 a = new(8.3f, 9.1f), b = new(55.6f, 7.7f), c = new(57.2f, 54.9f), d = new(6.4f, 56.3f);
         first.FillPolygon([a, b, c], Color.White);
         second.FillPolygon([a, c, d], Color.White);
@@ -93,7 +93,7 @@ public class CoverageTests
     {
         // The top edge climbs one pixel every 20 columns. Coverage along it must change by the
         // slope from column to column; a few vertical samples per pixel would jump in big steps.
-        var painter = new Painter(100, 64);
+        using var painter = new Painter(100, 64);
         painter.FillPolygon([new(0f, 20f), new(100f, 25f), new(100f, 60f), new(0f, 60f)], Color.White);
         for (int x = 0; x < 99; x++)
         {

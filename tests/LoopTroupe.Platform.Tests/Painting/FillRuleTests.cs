@@ -14,7 +14,7 @@ public class FillRuleTests
     public void A_concave_polygon_leaves_its_notch_empty(int x, int y, float expected)
     {
         // An L: the upper right is cut away.
-        var painter = new Painter(70, 70);
+        using var painter = new Painter(70, 70);
         painter.FillPolygon([new(10, 10), new(30, 10), new(30, 40), new(60, 40), new(60, 60), new(10, 60)], Color.White);
         Assert.Equal(expected, painter.Alpha(x, y));
     }
@@ -24,7 +24,7 @@ public class FillRuleTests
     {
         // Five points joined every second one: the middle pentagon is wound twice, which the
         // non-zero rule fills (even-odd would leave it empty).
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         var center = new Vector2(50, 50);
         Span<Vector2> star = stackalloc Vector2[5];
         for (int i = 0; i < 5; i++)
@@ -44,7 +44,7 @@ public class FillRuleTests
     [InlineData(true, 0f)]
     public void An_inner_shape_merges_unless_it_is_wound_as_a_hole(bool hole, float middle)
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         var path = new VectorPath().AddCircle(new Vector2(50, 50), 30).AddCircle(new Vector2(50, 50), 15, hole);
         painter.Fill(path, Color.White);
         Assert.Equal(middle, painter.Alpha(50, 50));
@@ -56,7 +56,7 @@ public class FillRuleTests
     [Fact]
     public void Overlapping_parts_of_one_path_are_one_layer_of_a_translucent_paint()
     {
-        var painter = new Painter(100, 60);
+        using var painter = new Painter(100, 60);
         var path = new VectorPath().AddCircle(new Vector2(35, 30), 20).AddRoundedRectangle(40, 15, 45, 30, 8);
         painter.Fill(path, Color.White.WithAlpha(0.5f));
         Assert.Equal(0.5f, painter.Alpha(45, 30), 4);

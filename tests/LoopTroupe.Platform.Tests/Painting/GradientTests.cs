@@ -27,7 +27,7 @@ public class GradientTests
     public void A_linear_gradient_runs_between_its_end_colours_and_holds_them_beyond(int x, float r, float g, float b)
     {
         // Ends on pixel centres 20 and 80.
-        var painter = new Painter(100, 10);
+        using var painter = new Painter(100, 10);
         painter.FillRectangle(0, 0, 100, 10, Paint.Linear(new Vector2(20.5f, 0), new Vector2(80.5f, 0), Red, Blue));
         AssertColor(new Color(r, g, b), painter.GetPixel(x, 5));
         AssertColor(painter.GetPixel(x, 5), painter.GetPixel(x, 0), 0f);
@@ -41,7 +41,7 @@ public class GradientTests
     {
         var gradient = new Gradient(new GradientStop(1f, Blue), new GradientStop(0f, Red), new GradientStop(0.5f, Green));
         AssertColor(new Color(r, g, b), gradient.ColorAt(t), 1e-5f);
-        var painter = new Painter(101, 4);
+        using var painter = new Painter(101, 4);
         painter.FillRectangle(0, 0, 101, 4, Paint.Linear(new Vector2(0.5f, 0), new Vector2(100.5f, 0), gradient));
         AssertColor(new Color(r, g, b), painter.GetPixel((int)(t * 100), 1));
     }
@@ -53,7 +53,7 @@ public class GradientTests
     [InlineData(97, 0f)]
     public void A_radial_gradient_goes_from_its_centre_to_its_rim_and_holds_outside(int x, float white)
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.FillRectangle(0, 0, 100, 100, Paint.Radial(new Vector2(50.5f, 50.5f), 40f, Color.White, Color.Black));
         AssertColor(new Color(white, white, white), painter.GetPixel(x, 50));
     }
@@ -61,7 +61,7 @@ public class GradientTests
     [Fact]
     public void Fading_to_clear_keeps_the_hue_instead_of_darkening()
     {
-        var painter = new Painter(101, 4);
+        using var painter = new Painter(101, 4);
         painter.FillRectangle(0, 0, 101, 4, Paint.Linear(new Vector2(0.5f, 0), new Vector2(100.5f, 0), Red, Color.Clear));
         var middle = painter.GetPixel(50, 1);
         Assert.Equal(0.5f, middle.A, 2);
@@ -71,7 +71,7 @@ public class GradientTests
     [Fact]
     public void A_gradient_turns_with_the_transform_it_was_filled_under()
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.Rotate(MathF.PI / 2, new Vector2(50, 50));
         painter.FillRectangle(0, 0, 100, 100, Paint.Linear(new Vector2(10, 0), new Vector2(90, 0), Red, Blue));
         // Along x before the turn means along y after it (a quarter turn clockwise on screen).
@@ -83,7 +83,7 @@ public class GradientTests
     [Fact]
     public void Opacity_scales_a_gradients_alpha_and_the_default_paint_draws_nothing()
     {
-        var painter = new Painter(20, 20);
+        using var painter = new Painter(20, 20);
         painter.FillRectangle(0, 0, 20, 20, default(Paint));
         Assert.Equal(0.0, painter.TotalAlpha());
         painter.FillRectangle(0, 0, 20, 20, Paint.Radial(new Vector2(9.5f, 9.5f), 5, Red, Blue).WithOpacity(0.25f));

@@ -11,7 +11,7 @@ public class ShadowTests
     [Fact]
     public void A_shadow_is_the_shapes_coverage_moved_and_softened()
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.Shadow(Square, new Vector2(5, 5), 6, Color.Black);
         // Blurring moves coverage about but keeps all of it.
         Picture.AssertRelative(400, painter.TotalAlpha(), 0.002);
@@ -36,7 +36,7 @@ public class ShadowTests
     [Fact]
     public void Offset_and_blur_stay_in_base_units_when_the_shape_is_turned()
     {
-        var painter = new Painter(100, 100, scale: 2f);
+        using var painter = new Painter(100, 100, scale: 2f);
         painter.Rotate(MathF.PI, new Vector2(25, 25));
         // The square 15..25 turned half round lands at 25..35; the shadow still falls down-right.
         painter.Shadow(new VectorPath().AddRectangle(15, 15, 10, 10), new Vector2(3, 4), 3, Color.Black);
@@ -48,7 +48,7 @@ public class ShadowTests
     [Fact]
     public void A_glow_spreads_evenly_around_the_shape()
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.Glow(Square, 10, new Color(1f, 0.9f, 0.2f, 0.8f));
         var centre = painter.Centroid();
         Assert.Equal(50f, centre.X, 2);
@@ -66,7 +66,7 @@ public class ShadowTests
     [Fact]
     public void A_shadow_of_a_shape_running_off_the_canvas_does_not_fade_at_the_canvas_edge()
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.Shadow(new VectorPath().AddRectangle(-40, 30, 60, 40), Vector2.Zero, 8, Color.Black);
         Assert.Equal(1f, painter.Alpha(0, 50), 3);
         Assert.Equal(painter.Alpha(5, 50), painter.Alpha(0, 50), 4);

@@ -9,7 +9,7 @@ public class SpriteOutputTests
     [Fact]
     public void A_sprite_gets_the_picture_top_row_first_with_its_size_scale_and_pivot()
     {
-        var painter = new Painter(6, 4);
+        using var painter = new Painter(6, 4);
         painter.FillRectangle(0, 0, 6, 1, new Color(1f, 0.5f, 0f));
         painter.FillRectangle(5, 3, 1, 1, new Color(0f, 0f, 1f, 0.4f));
         var sprite = painter.ToSprite("badge", 50f, new Vector2(0.5f, 0f));
@@ -23,7 +23,7 @@ public class SpriteOutputTests
     [Fact]
     public void Painting_into_a_sprite_replaces_its_pixels_and_marks_it_changed()
     {
-        var painter = new Painter(8, 8);
+        using var painter = new Painter(8, 8);
         painter.FillCircle(new Vector2(4, 4), 3, Color.White);
         var sprite = painter.ToSprite("face");
         int version = sprite.Version;

@@ -24,7 +24,7 @@ public class SpriteReleaseTests
         var sprite = new Painter(3, 2).ToSprite("art");
         sprite.ReleasableOnUpload = true;
         sprite.ReleasePixels();
-        var painter = new Painter(3, 2);
+        using var painter = new Painter(3, 2);
         painter.FillRectangle(0, 0, 3, 2, new Color(1f, 0f, 0f));
         painter.PaintInto(sprite);
         Assert.True(sprite.HoldsPixels);

@@ -9,7 +9,7 @@ public class StrokeTests
     [Fact]
     public void A_line_is_as_wide_as_its_width_and_its_round_caps_reach_half_a_width_past_the_ends()
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.StrokeLine(new Vector2(10, 50), new Vector2(90, 50), 6, Color.White);
         Assert.Equal(6.0, ColumnSum(painter, 50), 3);
         Assert.Equal(1f, painter.Alpha(91, 50));
@@ -18,7 +18,7 @@ public class StrokeTests
         Picture.AssertRelative(80 * 6 + MathF.PI * 9, painter.TotalAlpha(), 0.003);
 
         // Width is in drawing units, so it scales with the transform.
-        var scaled = new Painter(100, 100);
+        using var scaled = new Painter(100, 100);
         scaled.Scale(2);
         scaled.StrokeLine(new Vector2(5, 25), new Vector2(45, 25), 6, Color.White);
         Assert.Equal(12.0, ColumnSum(scaled, 50), 3);
@@ -36,7 +36,7 @@ public class StrokeTests
     {
         // Union of two capsules of radius 5 meeting at a right angle: each is 600 + 25π, their
         // overlap at the corner is a 5x5 square and three quarter discs.
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.Stroke(new VectorPath().MoveTo(20, 20).LineTo(80, 20).LineTo(80, 80), 10, Color.White);
         double expected = 2 * (600 + 25 * Math.PI) - (25 + 3 * 25 * Math.PI / 4);
         Picture.AssertRelative(expected, painter.TotalAlpha(), 0.003);
@@ -71,7 +71,7 @@ public class StrokeTests
     [MemberData(nameof(Lines))]
     public void A_stroke_covers_exactly_the_points_within_half_its_width_of_the_line(string name, float width, Vector2[] line, bool closed)
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         var path = new VectorPath().AddPolygon(line, closed);
         painter.Stroke(path, width, Color.White);
         float half = width / 2;
@@ -105,7 +105,7 @@ public class StrokeTests
     [Fact]
     public void A_translucent_stroke_crossing_itself_is_one_layer_where_it_crosses()
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         var path = new VectorPath().MoveTo(10, 10).LineTo(90, 90).LineTo(90, 10).LineTo(10, 90);
         painter.Stroke(path, 8, Color.White.WithAlpha(0.5f));
         Assert.Equal(0.5f, painter.Alpha(50, 50), 4);
@@ -117,7 +117,7 @@ public class StrokeTests
     public void A_ring_drawn_as_a_stroked_circle_has_the_rings_area()
     {
         // Finely cut curve: every corner is a join, so any error at joins adds up here.
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.Stroke(new VectorPath().AddCircle(new Vector2(50, 50), 30), 4, Color.White);
         Picture.AssertRelative(2 * Math.PI * 30 * 4, painter.TotalAlpha(), 0.005);
         Assert.Equal(1f, painter.Alpha(50, 19));
@@ -129,8 +129,8 @@ public class StrokeTests
     [Fact]
     public void A_capsule_matches_a_stroked_line_and_a_tapered_one_narrows_toward_its_small_end()
     {
-        var capsule = new Painter(100, 100);
-        var line = new Painter(100, 100);
+        using var capsule = new Painter(100, 100);
+        using var line = new Painter(100, 100);
         capsule.FillCapsule(new Vector2(20, 30), new Vector2(75, 70), 6, Color.White);
         line.StrokeLine(new Vector2(20, 30), new Vector2(75, 70), 12, Color.White);
         for (int y = 0; y < 100; y++)
@@ -138,7 +138,7 @@ public class StrokeTests
             for (int x = 0; x < 100; x++) Assert.Equal(line.Alpha(x, y), capsule.Alpha(x, y), 2);
         }
 
-        var limb = new Painter(100, 100);
+        using var limb = new Painter(100, 100);
         limb.FillCapsule(new Vector2(20, 50), new Vector2(80, 50), 10, 4, Color.White);
         // Through the big circle's middle the limb is its diameter; at the small end the tangent
         // sides still hold it a hair wider than that circle.
@@ -156,7 +156,7 @@ public class StrokeTests
     [InlineData(float.PositiveInfinity)]
     public void A_stroke_without_a_usable_width_draws_nothing(float width)
     {
-        var painter = new Painter(50, 50);
+        using var painter = new Painter(50, 50);
         painter.StrokeLine(new Vector2(10, 10), new Vector2(40, 40), width, Color.White);
         Assert.Equal(0.0, painter.TotalAlpha());
     }
@@ -164,7 +164,7 @@ public class StrokeTests
     [Fact]
     public void A_stroke_of_a_single_point_is_a_round_dot()
     {
-        var painter = new Painter(50, 50);
+        using var painter = new Painter(50, 50);
         painter.StrokeLine(new Vector2(25, 25), new Vector2(25, 25), 10, Color.White);
         Picture.AssertRelative(MathF.PI * 25, painter.TotalAlpha(), 0.01);
     }

@@ -13,7 +13,7 @@ public class TransformTests
     [InlineData(MathF.PI / 4, 35, 35)]
     public void A_turned_rectangle_spans_its_turned_bounds_and_keeps_its_area(float angle, int width, int height)
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.Translate(50, 50);
         painter.Rotate(angle);
         painter.FillRectangle(-20, -5, 40, 10, Color.White);
@@ -26,7 +26,7 @@ public class TransformTests
     [Fact]
     public void A_positive_turn_is_clockwise_on_screen_around_the_given_pivot()
     {
-        var painter = new Painter(100, 100);
+        using var painter = new Painter(100, 100);
         painter.Rotate(MathF.PI / 2, new Vector2(50, 50));
         // A bar pointing right from the pivot ends up pointing down.
         painter.FillRectangle(50, 48, 40, 4, Color.White);
@@ -38,7 +38,7 @@ public class TransformTests
     [Fact]
     public void Push_and_pop_bring_the_transform_back_so_parts_draw_where_they_belong()
     {
-        var painter = new Painter(100, 100, scale: 2f);
+        using var painter = new Painter(100, 100, scale: 2f);
         var start = painter.Transform;
         using (painter.Push())
         {
@@ -63,14 +63,14 @@ public class TransformTests
     [Fact]
     public void The_base_scale_sizes_drawing_units_and_a_stretch_makes_a_circle_an_ellipse()
     {
-        var painter = new Painter(100, 100, scale: 10f);
+        using var painter = new Painter(100, 100, scale: 10f);
         painter.FillCircle(new Vector2(5, 5), 2, Color.White);
         Picture.AssertRelative(MathF.PI * 400, painter.TotalAlpha(), 0.01);
         var centre = painter.Centroid();
         Assert.Equal(50f, centre.X, 2);
         Assert.Equal(50f, centre.Y, 2);
 
-        var stretched = new Painter(100, 100);
+        using var stretched = new Painter(100, 100);
         stretched.Translate(50, 50);
         stretched.Scale(2, 1);
         stretched.FillCircle(Vector2.Zero, 20, Color.White);

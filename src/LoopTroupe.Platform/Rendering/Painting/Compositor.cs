@@ -7,7 +7,7 @@ namespace LoopTroupe.Platform.Rendering.Painting;
 /// result = source * coverage + destination * (1 - source alpha * coverage). Made per fill
 /// (a struct, so that costs nothing) with the paint's per-pixel steps worked out once.
 /// </summary>
-internal readonly struct Compositor
+internal readonly ref struct Compositor
 {
     // Below this a pixel is left alone: it could not move an 8-bit channel.
     const float Faint = 1f / 2048f;
@@ -15,7 +15,7 @@ internal readonly struct Compositor
 
     static readonly Vector<float> Lanes = LaneNumbers();
 
-    readonly Vector4[] canvas;
+    readonly Span<Vector4> canvas;
     readonly int canvasWidth;
     readonly int[] indices;
     readonly PaintKind kind;
@@ -30,7 +30,7 @@ internal readonly struct Compositor
     readonly float stepX2, stepY2, origin2;
 
     /// <param name="indices">Scratch for gradient table positions, at least as long as a canvas row.</param>
-    public Compositor(Vector4[] canvas, int canvasWidth, int[] indices, in Paint paint, in Matrix3x2 pixelToPaint)
+    public Compositor(Span<Vector4> canvas, int canvasWidth, int[] indices, in Paint paint, in Matrix3x2 pixelToPaint)
     {
         this.canvas = canvas;
         this.canvasWidth = canvasWidth;
@@ -98,7 +98,7 @@ internal readonly struct Compositor
     /// <summary>Blends one run of coverage onto the canvas starting at pixel (<paramref name="x"/>, <paramref name="y"/>); the run must lie on the canvas.</summary>
     public void BlendRow(ReadOnlySpan<float> coverage, int x, int y)
     {
-        var row = canvas.AsSpan(y * canvasWidth + x, coverage.Length);
+        var row = canvas.Slice(y * canvasWidth + x, coverage.Length);
         switch (kind)
         {
             case PaintKind.Solid:

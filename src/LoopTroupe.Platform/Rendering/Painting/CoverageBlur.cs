@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopTroupe.Platform.Memory;
 
 namespace LoopTroupe.Platform.Rendering.Painting;
 
@@ -6,13 +7,14 @@ namespace LoopTroupe.Platform.Rendering.Painting;
 /// Softens a coverage mask with three box blurs each way, close to a Gaussian of the same
 /// spread. Running sums make each pass cost the same whatever the radius.
 /// </summary>
-internal sealed class CoverageBlur
+internal sealed class CoverageBlur : IDisposable
 {
     public const int Passes = 3;
 
-    float[] rowScratch = [];
-    float[] image = [];
-    float[] columnSums = [];
+    // Outside the collected heap, as the rasterizer's cells.
+    readonly NativeBuffer<float> rowScratch = new();
+    readonly NativeBuffer<float> image = new();
+    readonly NativeBuffer<float> columnSums = new();
 
     /// <summary>The box radius whose three passes spread like a Gaussian of this standard deviation.</summary>
     public static int RadiusFor(float sigma) =>
@@ -27,9 +29,9 @@ internal sealed class CoverageBlur
 
         // Across: four rows at a time, so four running sums advance side by side instead of one
         // long chain of dependent additions.
-        if (rowScratch.Length < 8 * width) rowScratch = new float[8 * width];
-        var block = rowScratch.AsSpan(0, 4 * width);
-        var other = rowScratch.AsSpan(4 * width, 4 * width);
+        rowScratch.EnsureLength(8 * width);
+        var block = rowScratch.Span[..(4 * width)];
+        var other = rowScratch.Span.Slice(4 * width, 4 * width);
         for (int y = 0; y < height; y += 4)
         {
             int rows = Math.Min(4, height - y);
@@ -43,9 +45,9 @@ internal sealed class CoverageBlur
 
         // Down: whole rows at once with vector sums.
         int size = stride * height;
-        if (image.Length < size) image = new float[size];
-        if (columnSums.Length < width) columnSums = new float[width];
-        var copy = image.AsSpan(0, size);
+        image.EnsureLength(size);
+        columnSums.EnsureLength(width);
+        var copy = image.Span[..size];
         BoxColumns(cells, copy, width, height, stride, radius);
         BoxColumns(copy, cells, width, height, stride, radius);
         BoxColumns(cells, copy, width, height, stride, radius);
@@ -110,7 +112,7 @@ internal sealed class CoverageBlur
     void BoxColumns(ReadOnlySpan<float> source, Span<float> target, int width, int height, int stride, int radius)
     {
         float scale = 1f / (2 * radius + 1);
-        var sums = columnSums.AsSpan(0, width);
+        var sums = columnSums.Span[..width];
         sums.Clear();
         for (int y = 0; y <= radius && y < height; y++) Add(sums, source.Slice(y * stride, width), 1f);
         for (int y = 0; y < height; y++)
@@ -151,5 +153,12 @@ internal sealed class CoverageBlur
             }
         }
         for (; i < source.Length; i++) target[i] = source[i] * scale;
+    }
+
+    public void Dispose()
+    {
+        rowScratch.Dispose();
+        image.Dispose();
+        columnSums.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopTroupe.Platform.Memory;
 
 namespace LoopTroupe.Platform.Rendering.Painting;
 
@@ -12,13 +13,14 @@ namespace LoopTroupe.Platform.Rendering.Painting;
 /// The buffer is grown when needed, reused for every shape and left all zero after each one
 /// (resolving a row clears it), so starting the next costs nothing.
 /// </summary>
-internal sealed class CoverageRasterizer
+internal sealed class CoverageRasterizer : IDisposable
 {
     // Anything this close to empty or full is taken as exactly so, which keeps
     // round-off out of the blend and lets full runs take the fast path.
     const float Snap = 1f / 4096f;
 
-    float[] cells = [];
+    // Outside the collected heap: a big shape's cells would otherwise die in the large-object heap.
+    readonly NativeBuffer<float> cells = new();
     int[] touchedFirst = [];
     int[] touchedLast = [];
 
@@ -34,7 +36,7 @@ internal sealed class CoverageRasterizer
     public int Stride { get; private set; }
 
     /// <summary>The whole buffer in use, row by row with <see cref="Stride"/>.</summary>
-    public Span<float> Cells => cells.AsSpan(0, Stride * Height);
+    public Span<float> Cells => cells.Span[..(Stride * Height)];
 
     /// <summary>Starts a shape in the given rectangle of pixels (any position, inside the canvas or not).</summary>
     public void Begin(int left, int top, int width, int height)
@@ -45,7 +47,7 @@ internal sealed class CoverageRasterizer
         Height = Math.Max(0, height);
         Stride = Width + 2;
         int needed = Stride * Height;
-        if (cells.Length < needed) cells = new float[Math.Max(needed, cells.Length * 3 / 2)];
+        cells.EnsureLength(needed, cells.Length * 3 / 2);
         if (touchedFirst.Length < Height)
         {
             touchedFirst = new int[Math.Max(Height, touchedFirst.Length * 3 / 2)];
@@ -149,7 +151,7 @@ internal sealed class CoverageRasterizer
         float x0 = MathF.Min(xa, xb);
         float x1 = MathF.Max(xa, xb);
         int first = (int)x0;
-        var row = cells.AsSpan(y * Stride, Stride);
+        var row = cells.Span.Slice(y * Stride, Stride);
         int last;
         if (x1 <= first + 1)
         {
@@ -192,7 +194,7 @@ internal sealed class CoverageRasterizer
         int first = touchedFirst[y];
         int last = touchedLast[y];
         if (last < first) return (0, 0);
-        var row = cells.AsSpan(y * Stride, Stride);
+        var row = cells.Span.Slice(y * Stride, Stride);
         int end = Math.Min(last, Width);
         Accumulate(row, coverage, first, end, clearCells: true);
         // What lies past the last pixel (the spill of edges on the right side) is only cleared.
@@ -211,7 +213,7 @@ internal sealed class CoverageRasterizer
             int first = touchedFirst[y];
             int last = touchedLast[y];
             if (last < first) continue;
-            var row = cells.AsSpan(y * Stride, Stride);
+            var row = cells.Span.Slice(y * Stride, Stride);
             int end = Math.Min(last, Width);
             Accumulate(row, row, first, end, clearCells: false);
             row[end..(last + 1)].Clear();
@@ -254,14 +256,16 @@ internal sealed class CoverageRasterizer
     }
 
     /// <summary>Coverage of one row after <see cref="ResolveInPlace"/>.</summary>
-    public Span<float> Row(int y) => cells.AsSpan(y * Stride, Width);
+    public Span<float> Row(int y) => cells.Span.Slice(y * Stride, Width);
 
     /// <summary>Zeroes the mask after <see cref="ResolveInPlace"/>, ready for the next shape.</summary>
-    public void Discard() => cells.AsSpan(0, Stride * Height).Clear();
+    public void Discard() => cells.Span[..(Stride * Height)].Clear();
 
     static float Clamp(float sum)
     {
         float coverage = MathF.Abs(sum);
         return coverage >= 1f - Snap ? 1f : coverage <= Snap ? 0f : coverage;
     }
+
+    public void Dispose() => cells.Dispose();
 }

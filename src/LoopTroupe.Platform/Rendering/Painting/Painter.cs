@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.Intrinsics;
+using LoopTroupe.Platform.Memory;
 
 namespace LoopTroupe.Platform.Rendering.Painting;
 
@@ -10,13 +11,15 @@ namespace LoopTroupe.Platform.Rendering.Painting;
 /// transform stack moves, turns and scales them so a figure can be drawn part by part. Pixels are
 /// kept premultiplied in floats while painting and written out as straight-alpha bytes.
 /// Not thread-safe; give each thread its own painter. Its working buffers are reused from shape
-/// to shape, so steady painting allocates nothing.
+/// to shape, so steady painting allocates nothing. They are big (16 bytes a pixel for the canvas
+/// alone) and live outside the collected heap: dispose the painter once its picture is out and
+/// they go back to the system at once, leaving no holes among the pictures that stay.
 /// </summary>
-public sealed class Painter
+public sealed class Painter : IDisposable
 {
     const int MaxDepth = 64;
 
-    readonly Vector4[] pixels;
+    readonly NativeBuffer<Vector4> canvas;
     readonly Matrix3x2[] stack = new Matrix3x2[MaxDepth];
     readonly CoverageRasterizer rasterizer = new();
     readonly ContourList flattened = new();
@@ -39,7 +42,7 @@ public sealed class Painter
         Width = width;
         Height = height;
         BaseScale = scale;
-        pixels = new Vector4[checked(width * height)];
+        canvas = new NativeBuffer<Vector4>(checked(width * height));
         tablePositions = new int[width];
         transform = Matrix3x2.CreateScale(scale);
     }
@@ -56,20 +59,21 @@ public sealed class Painter
 
     // ---- pixels ----
 
-    public void Clear() => Array.Clear(pixels);
+    public void Clear() => canvas.Span.Clear();
 
-    public void Clear(Color color) => Array.Fill(pixels, Compositor.Premultiply(color));
+    public void Clear(Color color) => canvas.Span.Fill(Compositor.Premultiply(color));
 
     /// <summary>One pixel, straight alpha; (0, 0) is the top left.</summary>
     public Color GetPixel(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside {Width}x{Height}.");
-        return Compositor.Unpremultiply(pixels[y * Width + x]);
+        return Compositor.Unpremultiply(canvas.Span[y * Width + x]);
     }
 
     /// <summary>The picture as straight-alpha RGBA bytes, top row first.</summary>
     public void CopyPixels(Span<byte> rgba)
     {
+        var pixels = canvas.Span;
         if (rgba.Length != pixels.Length * 4) throw new ArgumentException($"Needs {pixels.Length * 4} bytes, got {rgba.Length}.", nameof(rgba));
         var packed = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
         var byteScale = Vector128.Create(255f);
@@ -97,7 +101,7 @@ public sealed class Painter
     /// <summary>A new sprite of the picture; the pivot is 0..1 from the bottom left (default: the middle).</summary>
     public Sprite ToSprite(string name, float pixelsPerUnit = 100f, Vector2? pivot = null)
     {
-        var bytes = new byte[pixels.Length * 4];
+        var bytes = new byte[canvas.Length * 4];
         CopyPixels(bytes);
         return new Sprite(name, Width, Height, bytes, pixelsPerUnit, pivot);
     }
@@ -112,6 +116,14 @@ public sealed class Painter
         sprite.RestorePixels();
         CopyPixels(sprite.Pixels);
         sprite.MarkChanged();
+    }
+
+    /// <summary>Gives the working buffers back; the painter cannot paint after.</summary>
+    public void Dispose()
+    {
+        canvas.Dispose();
+        rasterizer.Dispose();
+        blur.Dispose();
     }
 
     // ---- transform stack ----
@@ -243,7 +255,7 @@ public sealed class Painter
 
         Matrix3x2 pixelToPaint = Matrix3x2.Identity;
         if (paint.Kind != PaintKind.Solid && !Matrix3x2.Invert(transform, out pixelToPaint)) return;
-        var blender = new Compositor(pixels, Width, tablePositions, paint, pixelToPaint);
+        var blender = new Compositor(canvas.Span, Width, tablePositions, paint, pixelToPaint);
 
         int x0 = (int)left, y0 = (int)top;
         rasterizer.Begin(x0, y0, (int)right - x0, (int)bottom - y0);
