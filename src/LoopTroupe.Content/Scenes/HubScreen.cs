@@ -139,7 +139,15 @@ public static class HubScreen
         UiKit.Label(panel, "MusicLabel", "Music", 36, Palette.Ink, UiKit.Centre, new Vector2(-260, -80), new Vector2(240, 50));
         UiKit.Label(panel, "VolumeLabel", "Sound", 36, Palette.Ink, UiKit.Centre, new Vector2(0, -80), new Vector2(240, 50));
         UiKit.Label(panel, "VibrationLabel", "Vibration", 36, Palette.Ink, UiKit.Centre, new Vector2(260, -80), new Vector2(240, 50));
-        var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(0, -190), new Vector2(320, 110), icon: IconKind.Home, fontSize: 40);
+        var pause = UiKit.Button(panel, "PauseUnfocusedButton", "", Palette.Grape, UiKit.Centre, new Vector2(-190, -190), new Vector2(560, 110), fontSize: 34);
+        pause.Object.AddBehaviour(new StoredSwitch
+        {
+            key = StoredKeys.PauseWhenUnfocused,
+            button = pause,
+            label = pause.Object.FindChild("Label")!.GetBehaviour<Text>()!,
+            caption = "Pause when unfocused",
+        });
+        var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(300, -190), new Vector2(300, 110), icon: IconKind.Home, fontSize: 40);
         var close = UiKit.RoundButton(panel, "SettingCloseButton", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-10, -10), 110);
         root.AddBehaviour(new FocusNavigator { MainAction = music, Back = close });
         root.SetActive(false);

@@ -9,7 +9,7 @@ namespace LoopTroupe.Desktop.Window;
 /// </summary>
 internal sealed class FocusPause(SettingsStore settings, Log log, Action<bool> mute)
 {
-    public const string SettingKey = "PauseWhenUnfocused";
+    public const string SettingKey = Game.StoredKeys.PauseWhenUnfocused;
 
     public bool Paused { get; private set; }
 

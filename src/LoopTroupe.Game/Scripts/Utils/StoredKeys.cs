@@ -24,6 +24,8 @@ public static class StoredKeys
     public const string Privacy = "Privacy";
     /// <summary>When a placed character joins the song: 0 at once, 1 on the next beat, 2 on the next bar.</summary>
     public const string VoiceEntry = "VoiceEntry";
+    /// <summary>1: the game stands still and is silent while its window is in the background.</summary>
+    public const string PauseWhenUnfocused = "PauseWhenUnfocused";
     /// <summary>When present, 1 removes ads.</summary>
     public const string AdsRemoved = "AdsRemoved";
 
