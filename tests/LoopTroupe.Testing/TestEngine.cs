@@ -119,4 +119,12 @@ public sealed class TestEngine
         KeyDown(key);
         KeyUp(key);
     }
+
+    /// <summary>Types <paramref name="text"/> as the keyboard makes characters, one frame for it and one after.</summary>
+    public void Type(string text)
+    {
+        Engine.Input.TypeText(text);
+        Step();
+        Step();
+    }
 }

@@ -23,7 +23,9 @@ internal static class MixCodePanel
         var typed = UiKit.Label(box, "Typed", "_", 64, Palette.Sun, UiKit.Centre, new Vector2(0, 2), new Vector2(720, 100));
         typed.WordWrap = false;
         var message = UiKit.Label(panel, "Message", Hint, 32, Palette.Ink, UiKit.Centre, new Vector2(0, -70), new Vector2(880, 110), font: FontStyle.Regular);
-        var field = root.AddBehaviour(new MixCodeField { entry = entry, panel = root, typed = typed, message = message, hint = Hint });
+        var text = root.AddBehaviour(new TextField { Display = typed });
+        MixCodeField.ForCodes(text);
+        var field = root.AddBehaviour(new MixCodeField { entry = entry, panel = root, typed = text, message = message, hint = Hint });
         var play = UiKit.Button(panel, "OpenBtn", "Play", Palette.Mint, UiKit.Centre, new Vector2(-180, -195), new Vector2(300, 110), field.Submit, IconKind.Play, 40);
         var cancel = UiKit.Button(panel, "CancelBtn", "Cancel", Palette.Coral, UiKit.Centre, new Vector2(180, -195), new Vector2(300, 110), field.Hide, IconKind.Close, 40);
         // Enter plays what was typed (or presses the button Tab moved to), Escape cancels.

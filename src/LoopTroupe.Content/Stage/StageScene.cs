@@ -78,6 +78,7 @@ public static class StageScene
         var icons = StageIcons.Fill(panel, troupe, art, sounds, rewards, k => popups.OfferTitle.Content = "Unlock " + sounds.Loops[k - 1].DisplayName + "?");
         var settings = StageModals.Settings(scene, modal, top.Settings, [top.Back, top.Restart]);
         var alert = AlertPanel.AddTo(scene);
+        var nameField = MixNamePanel.AddTo(modal);
 
         rewards.videoAdButton = icons.VideoButtons;
         rewards.videoAdPopUp = popups.Offer;
@@ -96,12 +97,13 @@ public static class StageScene
             pickedGlow = icons.PickedGlow,
             slotHints = slots.Hints,
             unlockButtons = icons.UnlockButtons,
-            blockers = [settings.SettingPanelPopup, popups.Offer, popups.NoInternet, popups.NotAvailable, alert.alertPanel],
+            blockers = [settings.SettingPanelPopup, popups.Offer, popups.NoInternet, popups.NotAvailable, alert.alertPanel, nameField.panel],
         });
         var mixes = input.mixes = scene.CreateObject("StageMixes").AddBehaviour(new StageMixes
         {
             handler = handler,
             input = input,
+            nameField = nameField,
             troupe = MixStages.TroupeOf(troupe.SceneName) ?? throw new InvalidOperationException($"{troupe.SceneName} is no stage of a troupe."),
             characterNames = [.. sounds.Loops.Select(l => l.DisplayName)],
         });

@@ -38,4 +38,7 @@ public sealed unsafe class RaylibFontMetrics : IFontMetrics
     }
 
     public float LineHeight(float fontSize, FontStyle style) => fontSize * LineSpacing;
+
+    /// <summary>Only the characters put in the fonts' atlases are drawn; any other shows as a box.</summary>
+    public bool Draws(Rune character) => Array.BinarySearch(FontSet.Codepoints, character.Value) >= 0 && !Rune.IsControl(character);
 }

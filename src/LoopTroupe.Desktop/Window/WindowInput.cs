@@ -8,7 +8,8 @@ namespace LoopTroupe.Desktop.Window;
 /// pointer is the first touch when there is one, else the mouse with its left button; the
 /// mouse's back button counts as the back key. Key presses are read from the window's queue as
 /// well as from the keys' states, and on X the mouse's presses and releases from the server's
-/// own reports, so a key or a click pressed and let go within one frame still counts.
+/// own reports, so a key or a click pressed and let go within one frame still counts. Typed
+/// characters come from the window's character queue.
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
@@ -30,6 +31,15 @@ internal sealed class WindowInput : IDisposable
         else if (rawButtons is not null) ReadReportedMouse(input, viewport, rawButtons);
         else ReadMouse(input, viewport);
         ReadKeys(input);
+        ReadText(input);
+    }
+
+    /// <summary>The characters the keyboard made since the last frame, from the window's queue.</summary>
+    static void ReadText(InputState input)
+    {
+        Span<char> units = stackalloc char[2];
+        for (int code = Raylib.GetCharPressed(); code != 0; code = Raylib.GetCharPressed())
+            if (System.Text.Rune.TryCreate(code, out var rune)) input.TypeText(units[..rune.EncodeToUtf16(units)]);
     }
 
     void ReadTouch(InputState input, Viewport viewport)

@@ -5,11 +5,18 @@ namespace LoopTroupe.Platform.Input;
 /// <summary>
 /// One pointer (the mouse, or the first touch) and the keyboard. The window or a test writes raw
 /// state at any time; the engine latches it once at the start of each frame, so every reader in
-/// a frame sees the same thing.
+/// a frame sees the same thing. Text typed (the characters the keyboard makes, as a text field
+/// takes them) is latched the same way.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>The most characters kept from one frame's typing; a paste goes through the clipboard instead.</summary>
+    public const int MaxTypedPerFrame = 64;
+
     readonly ButtonEdges[] keys = new ButtonEdges[Enum.GetValues<Key>().Length];
+    readonly char[] typing = new char[MaxTypedPerFrame];
+    readonly char[] typed = new char[MaxTypedPerFrame];
+    int typingCount, typedCount, textCaptures;
     ButtonEdges pointer;
     Vector2 rawPosition, previousPosition;
 
@@ -37,6 +44,28 @@ public sealed class InputState
 
     public bool BackHeld => IsKeyHeld(Key.Escape);
 
+    /// <summary>The characters typed since the frame before, in the order they came.</summary>
+    public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
+
+    /// <summary>
+    /// True while a text field takes the typing: the letter keys then write into it, and the
+    /// game's single-key commands (such as the record key) leave them alone.
+    /// </summary>
+    public bool IsTextCaptured => textCaptures > 0;
+
+    /// <summary>Adds typed characters for the next frame (those past <see cref="MaxTypedPerFrame"/> are dropped).</summary>
+    public void TypeText(ReadOnlySpan<char> text)
+    {
+        int room = Math.Min(text.Length, typing.Length - typingCount);
+        text[..room].CopyTo(typing.AsSpan(typingCount));
+        typingCount += room;
+    }
+
+    /// <summary>A text field begins to take the typing; each call is matched by <see cref="ReleaseText"/>.</summary>
+    public void CaptureText() => textCaptures++;
+
+    public void ReleaseText() => textCaptures = Math.Max(0, textCaptures - 1);
+
     public void SetPointer(Vector2 position, bool held)
     {
         rawPosition = position;
@@ -51,5 +80,8 @@ public sealed class InputState
         PointerPosition = rawPosition;
         pointer.Latch();
         for (int i = 0; i < keys.Length; i++) keys[i].Latch();
+        typing.AsSpan(0, typingCount).CopyTo(typed);
+        typedCount = typingCount;
+        typingCount = 0;
     }
 }

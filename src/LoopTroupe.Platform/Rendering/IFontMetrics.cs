@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace LoopTroupe.Platform.Rendering;
 
 /// <summary>
@@ -11,4 +13,7 @@ public interface IFontMetrics
 
     /// <summary>Distance between baselines of two lines, in pixels.</summary>
     float LineHeight(float fontSize, FontStyle style);
+
+    /// <summary>Whether the font has a picture for <paramref name="character"/> (what a text field may take).</summary>
+    bool Draws(Rune character) => !Rune.IsControl(character) && character != Rune.ReplacementChar;
 }

@@ -16,6 +16,10 @@ public static class ModalKeys
 
     public static bool KeyReleased(this Behaviour reader, Key key) => reader.Engine.Input.IsKeyReleased(key) && Reaches(reader, key);
 
+    /// <summary>The text typed this frame, when it reaches <paramref name="reader"/>; else nothing.</summary>
+    public static ReadOnlySpan<char> TypedText(this Behaviour reader) =>
+        reader.Engine.GetSystem<UIEventSystem>() is { } events && !events.TextReaches(reader.Object) ? default : reader.Engine.Input.TypedText;
+
     static bool Reaches(Behaviour reader, Key key) =>
         reader.Engine.GetSystem<UIEventSystem>() is not { } events || events.KeyReaches(key, reader.Object);
 }

@@ -39,6 +39,13 @@ public sealed class UIEventSystem : IFrameSystem
     public bool KeyReaches(Key key, SceneObject reader) =>
         keyOwners[(int)key] == tree.TopModal && ModalLayer.Around(reader) == tree.TopModal;
 
+    /// <summary>
+    /// Whether this frame's typed text reaches <paramref name="reader"/>: as a key pressed this
+    /// frame does, it goes to the layer on top as the frame began, so a layer shown during a
+    /// frame gets none of the typing that showed it.
+    /// </summary>
+    public bool TextReaches(SceneObject reader) => ModalLayer.Around(reader) == tree.TopModal;
+
     public void Step(Engine engine)
     {
         tree.Collect(engine);

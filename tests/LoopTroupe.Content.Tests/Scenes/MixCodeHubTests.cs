@@ -28,9 +28,10 @@ public class MixCodeHubTests
         test.KeyUp(Key.LeftControl);
     }
 
+    /// <summary>Types a character a frame, as a hand does, small letters as they are.</summary>
     static void Type(TestEngine test, string text)
     {
-        foreach (char c in text) test.TapKey(char.IsDigit(c) ? Key.Digit0 + (c - '0') : Key.A + (char.ToUpperInvariant(c) - 'A'));
+        foreach (char c in text) test.Type(c.ToString());
     }
 
     /// <summary>Lets the loading screen pass; checks the stage holds the mix.</summary>

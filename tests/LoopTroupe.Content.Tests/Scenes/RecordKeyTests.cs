@@ -84,5 +84,21 @@ public sealed class RecordKeyTests : IDisposable
         Assert.Contains("Recording stopped at its limit of 0.5 seconds.", game.Test.LogLines);
     }
 
+    [Fact]
+    public void In_the_name_field_of_a_mix_R_is_a_letter_and_starts_no_recording()
+    {
+        game.ToStage(night: false);
+        game.Engine.Scenes.FindBehaviour<StageInput>()!.Place(3, 1);
+        game.Test.TapKey(Key.S);
+        game.Engine.Input.TypeText("r");
+        game.Test.TapKey(Key.R);
+
+        Assert.False(audio.IsRecording);
+        Assert.Equal("Day mix 1r", game.Find("MixNamePanel")!.FindChild("Panel/Field/Typed")!.GetBehaviour<Platform.UI.Text>()!.Content);
+        game.Test.TapKey(Key.Escape);
+        game.Test.TapKey(Key.R);
+        Assert.True(audio.IsRecording); // the field gone, R records again
+    }
+
     string? AlertText() => AlertMessage.instance is { alertPanel.ActiveInHierarchy: true } alert ? alert.messageText.Content : null;
 }

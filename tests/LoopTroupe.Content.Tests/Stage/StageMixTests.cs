@@ -171,30 +171,77 @@ public class StageMixTests
         Assert.Contains(code, alert.titleText.Content);
     }
 
+    static string Typed(StageRig stage) => stage.Engine.Scenes.Find("MixNamePanel")!.FindChild("Panel/Field/Typed")!.GetBehaviour<Platform.UI.Text>()!.Content;
+
+    static bool NameFieldShown(StageRig stage) => stage.Engine.Scenes.Find("MixNamePanel") is { ActiveInHierarchy: true };
+
     [Fact]
-    public void The_save_button_and_the_S_key_keep_the_mix_under_a_fresh_name_and_an_empty_stage_keeps_nothing()
+    public void Saving_asks_for_a_name_ready_filled_Enter_keeps_the_mix_under_it_and_an_empty_stage_keeps_nothing()
     {
         var stage = new StageRig();
         var book = MixBook.Of(stage.Engine);
         var alert = AlertMessage.instance!;
         stage.Tap(stage.Engine.Scenes.Find("SaveBtn")!);
-        Assert.Empty(book.Entries);
+        Assert.False(NameFieldShown(stage));
         Assert.Equal("Nothing to save yet", alert.titleText.Content);
         alert.HideAlert();
 
         var mix = DayMix(Mix.NoSolo, Empty, new(3), Empty, new(8, LoopOff: true), Empty, Empty, Empty);
         MakeByHand(stage, mix);
+        stage.Engine.Input.TypeText("s"); // as the window has it: the key makes its letter too
         stage.Key(Key.S);
-        stage.Key(Key.S); // the alert that says so holds the keys: still one mix
-        Assert.Equal([("Day mix 1", mix)], book.Entries.Select(e => (e.Name, e.Mix)));
-        Assert.Contains("Day mix 1", alert.messageText.Content);
-        Assert.Contains("Mix saved: Day mix 1 (" + MixCode.Encode(mix) + ")", stage.Test.LogLines);
+        Assert.True(NameFieldShown(stage));
+        Assert.Equal("Day mix 1", Typed(stage));
+        stage.Key(Key.S); // the field holds the keys: no second field, no save
+        Assert.Empty(book.Entries);
+        foreach (var _ in "mix 1") stage.Key(Key.Backspace);
+        stage.Test.Type("für Zoë – ");
+        stage.Test.Type("\t\u0007night"); // no control characters
+        Assert.Equal("Day für Zoë – night", Typed(stage));
+        stage.Key(Key.Enter);
+
+        Assert.False(NameFieldShown(stage));
+        Assert.Equal([("Day für Zoë – night", mix)], book.Entries.Select(e => (e.Name, e.Mix)));
+        Assert.Contains("Day für Zoë – night", alert.messageText.Content);
+        Assert.Contains("Mix saved: Day für Zoë – night (" + MixCode.Encode(mix) + ")", stage.Test.LogLines);
 
         alert.HideAlert();
         stage.TapPopup(1, "SoloBtn");
         stage.Tap(stage.Engine.Scenes.Find("SaveBtn")!);
-        Assert.Equal(["Day mix 1", "Day mix 2"], book.Entries.Select(e => e.Name));
+        Assert.Equal("Day mix 1", Typed(stage)); // the first fresh name is free again
+        stage.Tap(stage.Engine.Scenes.Find("MixNamePanel")!.FindChild("Panel/KeepBtn")!);
+        Assert.Equal(["Day für Zoë – night", "Day mix 1"], book.Entries.Select(e => e.Name));
         Assert.Equal(1, book.Entries[1].Mix.Solo);
+        Assert.Empty(stage.Errors);
+    }
+
+    [Fact]
+    public void Escape_or_cancel_keeps_nothing_a_blank_name_is_refused_and_a_long_one_stops_at_the_bound()
+    {
+        var stage = new StageRig();
+        var book = MixBook.Of(stage.Engine);
+        stage.DragIcon(4, 2);
+        stage.Key(Key.S);
+        stage.Key(Key.Escape);
+        Assert.False(NameFieldShown(stage));
+        stage.Tap(stage.Engine.Scenes.Find("SaveBtn")!);
+        stage.Tap(stage.Engine.Scenes.Find("MixNamePanel")!.FindChild("Panel/CancelBtn")!);
+        Assert.False(NameFieldShown(stage));
+        Assert.Empty(book.Entries);
+        Assert.Equal(4, stage.Slot(2).EnableCharacterNumber); // the stage is as it was
+
+        stage.Key(Key.S);
+        for (int i = 0; i < "Day mix 1".Length; i++) stage.Key(Key.Backspace);
+        stage.Test.Type("   ");
+        stage.Key(Key.Enter);
+        Assert.True(NameFieldShown(stage));
+        Assert.Equal(MixNameField.BlankName, stage.Engine.Scenes.Find("MixNamePanel")!.FindChild("Panel/Message")!.GetBehaviour<Platform.UI.Text>()!.Content);
+        Assert.Empty(book.Entries);
+
+        stage.Test.Type(new string('x', MixBook.MaxNameLength + 10));
+        Assert.Equal(MixBook.MaxNameLength, Typed(stage).Length);
+        stage.Key(Key.Enter);
+        Assert.Equal([new string('x', MixBook.MaxNameLength - 3)], book.Entries.Select(e => e.Name)); // the spaces in front are trimmed
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public sealed class MixRecorder : Behaviour
             Alert()?.ShowOkAlert("Mix saved", $"Recordings stop after {Limits.MaxLength}. Your mix is saved as {ended.Path}");
             return;
         }
-        if (!Engine.Input.IsKeyPressed(RecordKey)) return;
+        // The record key is a letter: in a text field it is typed, not obeyed.
+        if (!Engine.Input.IsKeyPressed(RecordKey) || Engine.Input.IsTextCaptured) return;
         if (Limits.RefuseStart(audio, Engine.Log) is { } problem)
         {
             Alert()?.ShowAutoHideAlert(4f, "Recording", problem);

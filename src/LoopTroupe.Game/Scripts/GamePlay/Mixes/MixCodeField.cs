@@ -1,14 +1,14 @@
 using System.Text;
-using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.UI;
 
 namespace LoopTroupe.Game;
 
 /// <summary>
-/// A small text field for a mix code, on its own modal panel: letters and digits type, Backspace
-/// takes the last one back, Ctrl+V pastes. Enter and Escape are the panel's focus keys (its play
-/// and cancel buttons). A refusal shows under the field and the typed code stays, to be mended.
+/// A small text field for a mix code, on its own modal panel: letters and digits type (as
+/// capitals), Backspace takes the last one back, Ctrl+V pastes. Enter and Escape are the panel's
+/// focus keys (its play and cancel buttons). A refusal shows under the field and the typed code
+/// stays, to be mended.
 /// </summary>
 public sealed class MixCodeField : Behaviour
 {
@@ -18,20 +18,25 @@ public sealed class MixCodeField : Behaviour
     public MixCodeEntry? entry;
     /// <summary>The panel's root, shown and hidden with the field.</summary>
     public SceneObject panel = null!;
-    public Text typed = null!;
+    public TextField typed = null!;
     public Text message = null!;
     public string hint = "";
 
-    readonly StringBuilder text = new(MaxLength);
-
     /// <summary>What has been typed so far.</summary>
-    public string Typed => text.ToString();
+    public string Typed => typed.Value;
+
+    /// <summary>The field's rules for a code: letters and digits only, small letters as capitals, a paste replacing what was typed.</summary>
+    public static void ForCodes(TextField field)
+    {
+        field.MaxLength = MaxLength;
+        field.PasteReplaces = true;
+        field.Accept = static rune => rune.IsAscii && Rune.IsLetterOrDigit(rune) ? Rune.ToUpperInvariant(rune) : null;
+    }
 
     public void Show()
     {
-        text.Clear();
+        typed.Value = "";
         message.Content = hint;
-        Refresh();
         panel.SetActive(true);
     }
 
@@ -42,38 +47,4 @@ public sealed class MixCodeField : Behaviour
     {
         if (entry?.Open(Typed) is { } problem) message.Content = problem;
     }
-
-    protected override void OnUpdate()
-    {
-        bool changed = false;
-        if (this.KeyPressed(Key.Backspace) && text.Length > 0)
-        {
-            text.Length--;
-            changed = true;
-        }
-        if (this.ControlPressed(Key.V))
-        {
-            text.Clear();
-            string pasted = Engine.Clipboard.GetText().Trim();
-            text.Append(pasted.AsSpan(0, Math.Min(pasted.Length, MaxLength)));
-            changed = true;
-        }
-        else if (!this.KeyHeld(Key.LeftControl) && !this.KeyHeld(Key.RightControl)) changed |= TypeKeys();
-        if (changed) Refresh();
-    }
-
-    /// <summary>The letters and digits pressed this frame (in the keyboard's order when several come at once).</summary>
-    bool TypeKeys()
-    {
-        bool typedAny = false;
-        for (var key = Key.A; key <= Key.Digit9; key++)
-        {
-            if (text.Length >= MaxLength || !this.KeyPressed(key)) continue;
-            text.Append(key <= Key.Z ? (char)('A' + (key - Key.A)) : (char)('0' + (key - Key.Digit0)));
-            typedAny = true;
-        }
-        return typedAny;
-    }
-
-    void Refresh() => typed.Content = text.Length == 0 ? "_" : Typed;
 }

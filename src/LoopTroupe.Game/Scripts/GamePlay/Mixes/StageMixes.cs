@@ -17,6 +17,8 @@ public sealed class StageMixes : Behaviour
 
     public CharacterHandler? handler;
     public StageInput? input;
+    /// <summary>Where the player names a mix before it is kept; without one it is kept under its fresh name at once.</summary>
+    public MixNameField? nameField;
     public MixTroupe troupe;
     /// <summary>The characters' names, entry k − 1 for character k, for the player's messages.</summary>
     public string[] characterNames = [];
@@ -77,21 +79,31 @@ public sealed class StageMixes : Behaviour
         return code;
     }
 
-    /// <summary>Keeps the mix in the player's book under a fresh name and says so; an empty stage has nothing to keep.</summary>
-    public MixBook.Entry? Save()
+    /// <summary>
+    /// Asks for a name for the mix, a fresh one such as "Day mix 3" ready in the field, and keeps
+    /// the mix under the name given; an empty stage has nothing to keep. Returns whether a name is asked for.
+    /// </summary>
+    public bool Save()
     {
         var mix = Current();
-        var alert = AlertMessage.instance;
         if (mix.Slots.All(s => s.IsEmpty))
         {
-            alert?.ShowOkAlert("Nothing to save yet", "Place a character on a spot first, then save your mix.");
-            return null;
+            AlertMessage.instance?.ShowOkAlert("Nothing to save yet", "Place a character on a spot first, then save your mix.");
+            return false;
         }
-        var book = MixBook.Of(Engine);
-        var entry = book.Add(book.NextName(troupe), mix)!;
+        string fresh = MixBook.Of(Engine).NextName(troupe);
+        if (nameField is null) Keep(mix, fresh);
+        else nameField.Show("Save your mix", fresh, name => Keep(mix, name));
+        return true;
+    }
+
+    /// <summary>Keeps <paramref name="mix"/> in the player's book under <paramref name="name"/> and says so.</summary>
+    MixBook.Entry? Keep(Mix mix, string name)
+    {
+        if (MixBook.Of(Engine).Add(name, mix) is not { } entry) return null;
         string code = MixCode.Encode(mix);
         Engine.Log.Info($"Mix saved: {entry.Name} ({code})");
-        alert?.ShowOkAlert("Mix saved", $"Saved as \"{entry.Name}\" (mix code {code}).");
+        AlertMessage.instance?.ShowOkAlert("Mix saved", $"Saved as \"{entry.Name}\" (mix code {code}).");
         return entry;
     }
 
