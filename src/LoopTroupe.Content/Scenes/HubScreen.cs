@@ -44,7 +44,8 @@ public static class HubScreen
         var privacy = PrivacyPanel(scene, canvas);
         UiKit.RoundButton(canvas, "PrivacyBtn", IconKind.Shield, Palette.Mint, UiKit.TopRight, new Vector2(-260, -190), 130, privacy.ShowPrivacy);
         Bonus(scene, canvas, sounds);
-        MixCodePanel.AddTo(scene, canvas, StoredKeys.Unlock(NightStageItem));
+        var codes = MixCodePanel.AddTo(scene, canvas, StoredKeys.Unlock(NightStageItem));
+        MyMixesPanel.AddTo(scene, canvas, codes);
 
         var settingsPanel = SettingsPanel(scene, canvas, openSettings);
         ExitPopup(scene, canvas, settingsPanel);

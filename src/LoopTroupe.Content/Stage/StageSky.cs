@@ -122,8 +122,7 @@ internal static class StageSky
         return light;
     }
 
-    /// <summary>Gives <paramref name="obj"/> a clip on the song's clock, played whenever it shows.</summary>
-    public static void Animate(SceneObject obj, StageBeatClock clock, AnimationClip clip)
+    static void Animate(SceneObject obj, StageBeatClock clock, AnimationClip clip)
     {
         var player = obj.AddBehaviour<AnimationPlayer>();
         player.BeatClock = clock;

@@ -39,15 +39,25 @@ public sealed class MixCodeEntry : Behaviour
         return null;
     }
 
+    /// <summary>Opens <paramref name="mix"/> on its stage; returns why it cannot be played (nothing changes then), or null when its stage is on its way.</summary>
+    public string? Open(Mix mix)
+    {
+        if (Refusal(mix) is { } problem) return problem;
+        Play(mix);
+        return null;
+    }
+
     string? Refusal(string code, out Mix? mix)
     {
         var reading = MixCode.Read(code);
         mix = reading.Mix;
-        if (mix is null) return reading.Problem;
-        if (mix.Troupe == MixTroupe.Night && Engine.Settings.GetInt(nightUnlockKey) != 1)
-            return "This mix is played by the Night Troupe, which is still locked here: unlock it with its video first.";
-        return null;
+        return mix is null ? reading.Problem : Refusal(mix);
     }
+
+    string? Refusal(Mix mix) =>
+        mix.Troupe == MixTroupe.Night && Engine.Settings.GetInt(nightUnlockKey) != 1
+            ? "This mix is played by the Night Troupe, which is still locked here: unlock it with its video first."
+            : null;
 
     void Play(Mix mix)
     {
