@@ -88,20 +88,6 @@ internal static class SlotArt
         return p.ToSprite("waiting figure", 100f);
     }
 
-    /// <summary>The ring that marks the spot or card the keyboard is on.</summary>
-    public static Sprite FocusRing(TroupeLook look, Vector2 size, float radius)
-    {
-        int pad = 18;
-        using var p = new Painter((int)size.X + 2 * pad, (int)size.Y + 2 * pad);
-        var path = new VectorPath().AddRoundedRectangle(pad, pad, size.X, size.Y, radius);
-        var ring = new VectorPath().AddRoundedRectangle(pad - 3, pad - 3, size.X + 6, size.Y + 6, radius + 3)
-            .AddRoundedRectangle(pad + 3, pad + 3, size.X - 6, size.Y - 6, radius - 3, hole: true);
-        p.Glow(ring, 10, look.Highlight.WithAlpha(0.8f));
-        p.Stroke(path, 6f, look.Highlight);
-        p.Stroke(path, 2f, Color.White);
-        return p.ToSprite("focus ring", 100f);
-    }
-
     /// <summary>A chevron pointing down at a free spot, shown while a card is picked.</summary>
     public static Sprite HintArrow(TroupeLook look)
     {
@@ -127,12 +113,6 @@ internal static class SlotArt
         p.Stroke(new VectorPath().AddRoundedRectangle(x, y, bw, bh, 26), 3f, look.Ink.WithAlpha(0.7f));
         return p.ToSprite("bubble", 100f);
     }
-
-    /// <summary>The card-sized ring of the icon the keyboard is on.</summary>
-    public static Sprite CardFocus(TroupeLook look) => FocusRing(look, IconArt.CardSize + new Vector2(12, 12), IconArt.Radius + 6);
-
-    /// <summary>The spot-sized ring of the spot the keyboard is on.</summary>
-    public static Sprite SlotFocus(TroupeLook look) => FocusRing(look, SlotSize - new Vector2(8, 8), 28);
 
     static void Bracket(Painter p, Vector2 corner, Vector2 inward, float arm, Color color)
     {

@@ -42,7 +42,7 @@ internal static class StageArt
         var figures = new Sprite[cast.Count][];
         for (int i = 0; i < figures.Length; i++) figures[i] = new Sprite[2];
         var cards = new Sprite[cast.Count];
-        Sprite backdrop = null!, pad = null!, gray = null!, white = null!, waiting = null!, bubble = null!, cardFocus = null!, slotFocus = null!;
+        Sprite backdrop = null!, pad = null!, gray = null!, white = null!, waiting = null!, bubble = null!;
         Sprite hint = null!, lockCover = null!, picked = null!, piece = null!, spot = null!, skyBack = null!, skyFront = null!, star = null!;
 
         var jobs = new List<Action>
@@ -62,8 +62,6 @@ internal static class StageArt
         jobs.Add(() => white = SlotArt.White(look));
         jobs.Add(() => waiting = SlotArt.Waiting(look));
         jobs.Add(() => bubble = SlotArt.Bubble(look));
-        jobs.Add(() => cardFocus = SlotArt.CardFocus(look));
-        jobs.Add(() => slotFocus = SlotArt.SlotFocus(look));
         jobs.Add(() => hint = SlotArt.HintArrow(look));
         jobs.Add(() => lockCover = IconArt.LockCover(look));
         jobs.Add(() => picked = IconArt.PickedGlow(look));
@@ -75,7 +73,7 @@ internal static class StageArt
 
         Parallel.For(0, jobs.Count, i => jobs[i]());
         LastPaintTime = clock.Elapsed;
-        var sprites = new StageSprites(look, backdrop, figures, cards, pad, gray, white, waiting, bubble, cardFocus, slotFocus, hint, lockCover, picked, piece, spot, skyBack, skyFront, star);
+        var sprites = new StageSprites(look, backdrop, figures, cards, pad, gray, white, waiting, bubble, hint, lockCover, picked, piece, spot, skyBack, skyFront, star);
         // Nothing is painted from these pictures: once on the GPU they need no CPU copy.
         foreach (var sprite in sprites.All()) sprite.ReleasableOnUpload = true;
         return sprites;

@@ -17,8 +17,6 @@ internal sealed record StageSprites(
     Sprite White,
     Sprite Waiting,
     Sprite Bubble,
-    Sprite CardFocus,
-    Sprite SlotFocus,
     Sprite Hint,
     Sprite LockCover,
     Sprite PickedGlow,
@@ -30,6 +28,6 @@ internal sealed record StageSprites(
 {
     /// <summary>Every picture of the stage, each once.</summary>
     public IEnumerable<Sprite> All() =>
-        Figures.SelectMany(poses => poses).Concat(Cards).Concat([Backdrop, Pad, Gray, White, Waiting, Bubble, CardFocus, SlotFocus,
+        Figures.SelectMany(poses => poses).Concat(Cards).Concat([Backdrop, Pad, Gray, White, Waiting, Bubble,
             Hint, LockCover, PickedGlow, Piece, Spot, SkyBack, SkyFront, Star]).Distinct();
 }

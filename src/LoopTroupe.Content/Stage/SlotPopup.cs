@@ -10,7 +10,7 @@ namespace LoopTroupe.Content.Stage;
 
 /// <summary>
 /// A spot's popup: a speech bubble over the figure's head with the figure's own voice on and off,
-/// the character's loop on and off, solo, and a close button. Each popup has its own index for
+/// the character's loop on and off, solo, and a close button, each with its key on a cap. Each popup has its own index for
 /// its stored voice mute, and starts with no solo of its own, so the first solo press solos.
 /// </summary>
 internal static class SlotPopup
@@ -32,6 +32,7 @@ internal static class SlotPopup
         var loop = Control(obj, "LoopBtn", IconKind.Loop, Palette.Sky, new Vector2(0, y), "LOOP", text);
         var solo = Control(obj, "SoloBtn", IconKind.Solo, Palette.Grape, new Vector2(74, y), "SOLO", text);
         var close = UiKit.RoundButton(obj, "CloseBtn", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-2, -4), 40);
+        KeyCap(close, new Vector2(-22, 0));
 
         var soloOn = Icons.Get(IconKind.Solo, Palette.Sun);
         var soloOff = Icons.Get(IconKind.Solo, Color.White.WithAlpha(0.7f));
@@ -67,6 +68,15 @@ internal static class SlotPopup
         var button = UiKit.RoundButton(popup, name, icon, color, UiKit.Centre, at, ButtonSize);
         var label = UiKit.Label(button.Object, "Caption", caption, 16, text, UiKit.Bottom, new Vector2(0, -12), new Vector2(90, 20));
         label.WordWrap = false;
+        KeyCap(button, new Vector2(4, -4));
         return button;
+    }
+
+    /// <summary>The key that presses <paramref name="button"/>, on a cap by its top-left corner.</summary>
+    static void KeyCap(Button button, Vector2 at)
+    {
+        var cap = UiKit.Picture(button.Object, "KeyCap", Shapes.Rounded(34, 34, 9, Palette.White), UiKit.TopLeft, at, new Vector2(34, 34));
+        var label = UiKit.Label(cap.Object, "Label", PopupKeys.CapOf(button.Object.Name), 22, Palette.Ink, UiKit.Centre, new Vector2(0, 1), new Vector2(34, 34));
+        label.WordWrap = false;
     }
 }

@@ -18,12 +18,12 @@ namespace LoopTroupe.Content.Stage;
 /// </summary>
 internal static class StageIcons
 {
-    public sealed record Built(DragableObject[] Icons, SceneObject[] VideoButtons, Button?[] UnlockButtons, SceneObject IconFocus, SceneObject PickedGlow);
+    public sealed record Built(DragableObject[] Icons, SceneObject[] VideoButtons, Button?[] UnlockButtons, Button[] CardKeys, SceneObject PickedGlow);
 
     /// <summary>The name of a locked card's cover; <paramref name="button"/> is its video button's number.</summary>
     public static string LockName(int button) => StoredKeys.LockBg(button);
 
-    public static Built Fill(SceneObject panel, StageTroupe troupe, StageSprites art, TroupeSounds sounds, RewardedVideoScript rewards, Action<int> offering)
+    public static Built Fill(SceneObject panel, StageTroupe troupe, StageSprites art, TroupeSounds sounds, RewardedVideoScript rewards, Func<StageInput> input, Action<int> offering)
     {
         var look = art.Look;
         var picked = panel.CreateUIChild("PickedGlow");
@@ -34,6 +34,7 @@ internal static class StageIcons
         var icons = new DragableObject[StageLayout.CharacterCount];
         var unlockButtons = new Button?[StageLayout.CharacterCount];
         var videoButtons = new List<SceneObject>();
+        var cardKeys = new Button[StageLayout.CharacterCount];
         var reach = StageLayout.DropReachWorld;
         for (int k = 1; k <= StageLayout.CharacterCount; k++)
         {
@@ -47,6 +48,7 @@ internal static class StageIcons
             obj.AddBehaviour(new BoxCollider2D { Size = IconArt.CardSize, IsTrigger = true });
             var icon = obj.AddBehaviour(new DragableObject { CharacterReferenceNumber = k, xTotalDistance = reach.X, yTotalDistance = reach.Y });
             icons[k - 1] = icon;
+            cardKeys[k - 1] = CardKey(obj, k, input);
 
             var name = UiKit.Label(obj, "Name", loop.DisplayName, loop.DisplayName.Length > 7 ? 23 : 27, look.CardText, UiKit.Bottom, new Vector2(0, 52), new Vector2(132, 34));
             name.WordWrap = false;
@@ -75,11 +77,17 @@ internal static class StageIcons
             icon.Enabled = obj.Scene.Engine.Settings.GetInt(troupe.UnlockKey(k)) == 1;
         }
 
-        var focus = panel.CreateUIChild("IconFocus");
-        focus.Rect().Place(UiKit.Centre, Vector2.Zero, IconArt.CardSize + new Vector2(12 + 36, 12 + 36));
-        focus.AddBehaviour(new Image { Sprite = art.CardFocus, RaycastTarget = false });
-        focus.SetActive(false);
-        return new Built(icons, videoButtons.ToArray(), unlockButtons, focus, picked);
+        return new Built(icons, videoButtons.ToArray(), unlockButtons, cardKeys, picked);
+    }
+
+    /// <summary>What the keyboard presses for card k: it shows nothing and takes no taps (the card's own taps go to the panel).</summary>
+    static Button CardKey(SceneObject card, int k, Func<StageInput> input)
+    {
+        var key = card.CreateUIChild("Key");
+        key.Rect().Stretch();
+        var button = key.AddBehaviour<Button>();
+        button.OnClick.AddListener(() => input().ChooseCard(k));
+        return button;
     }
 
     /// <summary>The video button over a locked card: the whole card answers, a "watch" pill shows it.</summary>

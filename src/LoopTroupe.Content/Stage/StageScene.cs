@@ -66,16 +66,12 @@ public static class StageScene
         StageInput input = null!;
         StageSky.FloorPulse(row, art, clock);
         var slots = StageSlots.Fill(row, troupe, art, sounds, clock, handler, () => input);
-        var slotFocus = row.CreateUIChild("SlotFocus");
-        slotFocus.Rect().Place(UiKit.Centre, StageLayout.Slot(0), SlotArt.SlotSize + new Vector2(28, 28));
-        slotFocus.AddBehaviour(new Image { Sprite = art.SlotFocus, RaycastTarget = false });
-        slotFocus.SetActive(false);
 
         var top = StageTopBar.Fill(bar, troupe, look, sounds, gamePlay, clock);
 
         var modal = UiKit.Canvas(scene, "ModalCanvas", sortOrder: 10);
         var popups = StageModals.RewardPopups(modal, rewards);
-        var icons = StageIcons.Fill(panel, troupe, art, sounds, rewards, k => popups.OfferTitle.Content = "Unlock " + sounds.Loops[k - 1].DisplayName + "?");
+        var icons = StageIcons.Fill(panel, troupe, art, sounds, rewards, () => input, k => popups.OfferTitle.Content = "Unlock " + sounds.Loops[k - 1].DisplayName + "?");
         var settings = StageModals.Settings(scene, modal, top.Settings, [top.Back, top.Restart]);
         var alert = AlertPanel.AddTo(scene);
         var nameField = MixNamePanel.AddTo(modal);
@@ -92,8 +88,7 @@ public static class StageScene
         input = panel.AddBehaviour(new StageInput
         {
             handler = handler,
-            iconFocus = icons.IconFocus,
-            slotFocus = slotFocus,
+            cardKeys = icons.CardKeys,
             pickedGlow = icons.PickedGlow,
             slotHints = slots.Hints,
             unlockButtons = icons.UnlockButtons,
@@ -109,6 +104,8 @@ public static class StageScene
         });
         UiKit.RoundButton(bar, "SaveBtn", IconKind.Star, Palette.Mint, UiKit.Centre, StageLayout.SaveButton, StageLayout.TopButtonSize, () => mixes.Save());
 
-        StageSky.Piece(scene, troupe, art, clock);
+        StageSky.Piece(scene, bar, troupe, art, clock);
+        // The keys go over everything on the stage's canvas, first to the first card; back closes the popups before it leaves.
+        input.focus = canvasObj.AddBehaviour(new FocusNavigator { MainAction = icons.CardKeys[0], Back = top.Back, CloseFirst = input.ClosePopups });
     }
 }

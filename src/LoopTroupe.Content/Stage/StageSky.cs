@@ -58,8 +58,11 @@ internal static class StageSky
         obj.AddBehaviour(new FloorPulse { clock = clock, glow = glow, run = StageLayout.FloorRun });
     }
 
-    /// <summary>The sky piece, its spot and the light that takes its place; returns the piece.</summary>
-    public static DragwithRayCastLevel10 Piece(Scene scene, StageTroupe troupe, StageSprites art, StageBeatClock clock)
+    /// <summary>
+    /// The sky piece, its spot and the light that takes its place, and the piece's stand-in on
+    /// the top bar, which the keyboard presses to drop the piece on its spot; returns the piece.
+    /// </summary>
+    public static DragwithRayCastLevel10 Piece(Scene scene, SceneObject bar, StageTroupe troupe, StageSprites art, StageBeatClock clock)
     {
         var sky = scene.CreateObject("Sky");
 
@@ -86,7 +89,12 @@ internal static class StageSky
             ObjIdentity = troupe.SkySpotTag,
         });
 
-        sky.AddBehaviour(new PieceSpot { piece = drag, spot = spot, reveal = light, chime = MenuSounds.Instance.Reward });
+        // Shows nothing and takes no taps: the pointer drags the piece itself.
+        var key = bar.CreateUIChild(troupe.PieceName + "Key");
+        key.Rect().Place(UiKit.Centre, StageLayout.SkyPiece, new Vector2(StageLayout.SkyPieceScale / StageScale.WorldPerDesign));
+        key.AddBehaviour<Button>().OnClick.AddListener(() => drag.DropAt(spot.Transform.Position));
+
+        sky.AddBehaviour(new PieceSpot { piece = drag, spot = spot, reveal = light, chime = MenuSounds.Instance.Reward, keyTarget = key });
         return drag;
     }
 

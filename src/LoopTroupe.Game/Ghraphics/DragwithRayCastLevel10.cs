@@ -50,6 +50,18 @@ public sealed class DragwithRayCastLevel10 : Behaviour, IWorldPointerDownHandler
         if (!Placed) Engine.Tweens.Move(Transform, initialPosition, 0.5f);
     }
 
+    /// <summary>
+    /// Takes the piece up, carries it to <paramref name="target"/> and lets go there, as a drag
+    /// that ends there does (the keyboard's way to the piece's spot).
+    /// </summary>
+    public void DropAt(Vector3 target)
+    {
+        if (Placed || !IsActiveAndEnabled) return;
+        OnWorldPointerDown();
+        Transform.Position = new Vector3(target.X, target.Y, Transform.Position.Z);
+        OnWorldPointerUp();
+    }
+
     void CheckForMatch()
     {
         if (Engine.GetSystem<Physics2DWorld>() is not { } physics) return;

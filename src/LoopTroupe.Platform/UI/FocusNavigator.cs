@@ -26,6 +26,12 @@ public sealed class FocusNavigator : Behaviour
     /// <summary>What Escape does when <see cref="Back"/> is missing or not shown now (a dialog whose buttons change).</summary>
     public Action? BackOtherwise { get; set; }
 
+    /// <summary>
+    /// Asked first when back is pressed: true when it closed something of the screen's own (a
+    /// stage's open popups), and then back does nothing more.
+    /// </summary>
+    public Func<bool>? CloseFirst { get; set; }
+
     /// <summary>The button the keyboard is on, or null before the first key.</summary>
     public Button? Focused { get; private set; }
 
@@ -46,8 +52,7 @@ public sealed class FocusNavigator : Behaviour
         if (Engine.Input.PointerPressed) Show(false);
         if (this.KeyPressed(Key.Escape))
         {
-            if (Back is { IsInteractableNow: true }) Back.Press();
-            else BackOtherwise?.Invoke();
+            GoBack();
             return;
         }
         bool backwards = this.KeyHeld(Key.LeftShift);
@@ -70,7 +75,16 @@ public sealed class FocusNavigator : Behaviour
         if (press) candidates[at].Press();
     }
 
-    void Focus(Button button)
+    /// <summary>What the back key does: closes what <see cref="CloseFirst"/> closes, else presses <see cref="Back"/> (or does <see cref="BackOtherwise"/>).</summary>
+    public void GoBack()
+    {
+        if (CloseFirst?.Invoke() == true) return;
+        if (Back is { IsInteractableNow: true }) Back.Press();
+        else BackOtherwise?.Invoke();
+    }
+
+    /// <summary>Puts the focus on <paramref name="button"/> and shows it there, as keys that moved it there would.</summary>
+    public void Focus(Button button)
     {
         Focused = button;
         // The ring goes with a focused button that is destroyed: make a new one.

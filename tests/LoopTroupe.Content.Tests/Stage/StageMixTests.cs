@@ -142,8 +142,8 @@ public class StageMixTests
         var alert = AlertMessage.instance!;
         Assert.Equal(locked.Length > 0, alert.alertPanel.ActiveSelf);
         if (locked.Length == 0) return;
-        Assert.Equal(locked[0], stage.Input.FocusIcon);
-        Assert.False(stage.Input.FocusOnSlots);
+        Assert.Equal(locked[0], stage.Input.FocusedCard);
+        Assert.True(stage.Input.focus!.RingShown);
         foreach (int k in locked) Assert.Contains(stage.Icon(k).Object.FindChild("Name")!.GetBehaviour<Platform.UI.Text>()!.Content, alert.messageText.Content);
     }
 

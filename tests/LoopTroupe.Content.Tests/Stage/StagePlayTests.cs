@@ -102,12 +102,11 @@ public class StagePlayTests
     [Fact]
     public void Keyboard_picks_a_card_places_it_and_removes_it_again()
     {
-        // Right twice: card 3. Enter picks it and goes up to the first free spot.
-        stage.Keys(Key.Right, Key.Right, Key.Enter);
+        // The first key lands on card 1; Right twice: card 3. Enter picks it and goes on to the first free spot.
+        stage.Keys(Key.Right, Key.Right, Key.Right, Key.Enter);
         Assert.Equal(3, stage.Input.Picked);
-        Assert.True(stage.Input.FocusOnSlots);
-        Assert.Equal(0, stage.Input.FocusSlot);
-        Assert.True(stage.Input.slotFocus!.ActiveSelf);
+        Assert.Equal(0, stage.Input.FocusedSlot);
+        Assert.True(stage.Input.focus!.RingShown);
 
         stage.Keys(Key.Right, Key.Right, Key.Enter);
         AssertPlaced(3, 2);
@@ -128,29 +127,20 @@ public class StagePlayTests
     {
         stage.Input.Place(7, 4);
         stage.Handler.CrossBtnBtn(4);
-        stage.Keys(Key.Up, Key.Right, Key.Right, Key.Right, Key.Right, Key.Enter);
+        // From card 1 back over the row of spots: the last spot, then left twice.
+        stage.Key(Key.Tab);
+        stage.Test.KeyDown(Key.LeftShift);
+        stage.Key(Key.Tab);
+        stage.Test.KeyUp(Key.LeftShift);
+        stage.Keys(Key.Left, Key.Left);
+        Assert.Equal(4, stage.Input.FocusedSlot);
+        stage.Key(Key.Enter);
         Assert.True(stage.Slot(4).Popup.ActiveSelf);
         Assert.Equal(7, stage.Slot(4).EnableCharacterNumber);
 
         stage.Handler.CrossBtnBtn(4);
         stage.Key(Key.Backspace);
         Assert.Equal(0, stage.Slot(4).EnableCharacterNumber);
-    }
-
-    [Fact]
-    public void Tab_runs_through_the_cards_into_the_spots_and_round_and_shift_tab_goes_back()
-    {
-        for (int i = 0; i < 11; i++) stage.Key(Key.Tab);
-        Assert.Equal((false, 12), (stage.Input.FocusOnSlots, stage.Input.FocusIcon));
-        stage.Key(Key.Tab);
-        Assert.Equal((true, 0), (stage.Input.FocusOnSlots, stage.Input.FocusSlot));
-        for (int i = 0; i < 7; i++) stage.Key(Key.Tab);
-        Assert.Equal((false, 1), (stage.Input.FocusOnSlots, stage.Input.FocusIcon));
-
-        stage.Test.KeyDown(Key.LeftShift);
-        stage.Key(Key.Tab);
-        stage.Test.KeyUp(Key.LeftShift);
-        Assert.Equal((true, 6), (stage.Input.FocusOnSlots, stage.Input.FocusSlot));
     }
 
     [Fact]

@@ -43,7 +43,9 @@ public class StageUnlockTests
     public void The_keyboard_offers_the_video_of_a_locked_card_and_then_waits_for_the_offer()
     {
         var stage = new StageRig();
-        stage.Keys(Key.Left, Key.Enter); // from card 1 round to card 12
+        stage.Key(Key.Tab); // onto card 1
+        for (int k = 1; k < 12; k++) stage.Key(Key.Right);
+        stage.Key(Key.Enter);
         Assert.True(stage.Rewards.videoAdPopUp.ActiveSelf);
         stage.Keys(Key.Right, Key.Enter);
         Assert.Equal(0, stage.Input.Picked); // the open offer holds the keyboard

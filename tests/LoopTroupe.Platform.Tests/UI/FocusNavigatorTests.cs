@@ -79,6 +79,37 @@ public class FocusNavigatorTests
         Assert.Equal(pressed, grid.Pressed);
     }
 
+    public static TheoryData<bool, string?, string[]> BackWithSomethingToClose => new()
+    {
+        // whether something of the screen's own is open, focused afterwards, buttons pressed
+        { true, "TopLeft", [] },
+        { false, "TopLeft", ["BottomLeft"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackWithSomethingToClose))]
+    public void Back_closes_the_screens_own_things_first_and_a_focus_put_by_code_shows(bool open, string? focused, string[] pressed)
+    {
+        var grid = new Grid();
+        int asked = 0;
+        grid.Focus.CloseFirst = () =>
+        {
+            asked++;
+            bool closed = open;
+            open = false;
+            return closed;
+        };
+        var topLeft = grid.Focus.Object.FindChild("TopLeft")!.GetBehaviour<Button>()!;
+        grid.Focus.Focus(topLeft);
+        Assert.True(grid.Focus.RingShown);
+        grid.Keys("Escape");
+        Assert.Equal(1, asked);
+        Assert.Equal(focused, grid.Focus.Focused?.Name);
+        Assert.Equal(pressed, grid.Pressed);
+        grid.Keys("Tab"); // on from where it was put
+        Assert.Equal("TopRight", grid.Focus.Focused?.Name);
+    }
+
     [Fact]
     public void The_ring_shows_on_the_focused_button_from_the_first_key_until_the_pointer_is_used()
     {

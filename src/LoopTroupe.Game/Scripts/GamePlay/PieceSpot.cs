@@ -16,6 +16,8 @@ public sealed class PieceSpot : Behaviour
     public SceneObject? spot;
     public SceneObject? reveal;
     public AudioClip? chime;
+    /// <summary>The piece's stand-in among the stage's buttons, for the keyboard: gone with the piece.</summary>
+    public SceneObject? keyTarget;
 
     bool shown;
 
@@ -35,6 +37,7 @@ public sealed class PieceSpot : Behaviour
         if (shown || piece is not { Placed: true }) return;
         shown = true;
         piece.Object.SetActive(false);
+        keyTarget?.SetActive(false);
         spot?.SetActive(false);
         if (reveal is not null)
         {

@@ -7,18 +7,20 @@ namespace LoopTroupe.Game;
 /// <summary>
 /// Two more ways to fill the stage besides dragging, both through the same placement and removal
 /// as a drop and a slot tap. Click: tap a card to pick it (tap it again to drop the pick), then
-/// tap a free spot. Keyboard: Left and Right (or Tab and Shift+Tab) move along a row, Up goes to
-/// the spots and Down back to the cards, Enter or Space picks the card or uses the spot (places
-/// the picked card, or opens and then removes as a tap does), Delete or Backspace removes the
-/// character on the spot (or of the card). Sits on the card panel, whose taps it hears.
+/// tap a free spot. Keyboard: the stage's focus (<see cref="focus"/>) goes over every card, spot,
+/// popup button and bar button; pressing a card picks it and puts the focus on the first free
+/// spot, pressing a spot places the picked card or acts as the spot's tap. Besides: 1 to 7 open
+/// or close that spot's popup, each popup button's key (<see cref="PopupKeys"/>) presses it on
+/// the popup in hand, Delete or Backspace removes the character at the focus, Escape closes the
+/// open popups before it goes back. Sits on the card panel, whose taps it hears.
 /// </summary>
 public sealed class StageInput : Behaviour, IPointerClickHandler
 {
     public CharacterHandler? handler;
-    /// <summary>The ring on the card the keyboard is on (a sibling of the cards).</summary>
-    public SceneObject? iconFocus;
-    /// <summary>The ring on the spot the keyboard is on (a sibling of the spots).</summary>
-    public SceneObject? slotFocus;
+    /// <summary>The stage's focus, which the keys move and press with.</summary>
+    public FocusNavigator? focus;
+    /// <summary>Per card: what the focus lands on to press the card (usable while the card is unlocked).</summary>
+    public Button?[] cardKeys = [];
     /// <summary>The glow behind the picked card (a sibling of the cards, before them).</summary>
     public SceneObject? pickedGlow;
     /// <summary>Per spot: a hint shown on free spots while a card is picked.</summary>
@@ -30,27 +32,37 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
     /// <summary>The stage's mix, which Ctrl+C copies as a code and S saves.</summary>
     public StageMixes? mixes;
 
-    bool keyboardUsed;
+    static readonly Key[] SlotKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7];
+
+    bool[] wasOpen = [];
+    int lastOpened = -1;
 
     /// <summary>The picked character (1-based), or 0.</summary>
     public int Picked { get; private set; }
 
-    /// <summary>True when the keyboard is on the row of spots, false on the cards.</summary>
-    public bool FocusOnSlots { get; private set; }
+    /// <summary>The spot the focus is on (or on a button of its popup), or -1.</summary>
+    public int FocusedSlot => focus?.Focused is { } button ? SlotAround(button.Object) : -1;
 
-    /// <summary>The card the keyboard is on, by character number.</summary>
-    public int FocusIcon { get; private set; } = 1;
+    /// <summary>The character of the card the focus is on, or 0.</summary>
+    public int FocusedCard => focus?.Focused is { } button && CardAround(button.Object) is { } icon ? icon.CharacterReferenceNumber : 0;
 
-    /// <summary>The spot the keyboard is on, by slot number.</summary>
-    public int FocusSlot { get; private set; }
-
-    int IconCount => handler?.UiPanalCharacterShapes.Length ?? 0;
+    /// <summary>The spot whose popup the popup keys press: the one at the focus, else the last opened; -1 when that one is closed.</summary>
+    public int PopupInHand
+    {
+        get
+        {
+            int s = FocusedSlot;
+            if (s < 0 && FocusedCard is var k and > 0) s = SlotOf(k);
+            if (s < 0) s = lastOpened;
+            return SlotAt(s) is { } slot && slot.Popup.ActiveSelf ? s : -1;
+        }
+    }
 
     int SlotCount => handler?.Rects.Length ?? 0;
 
     public void OnPointerClick(PointerEventData data)
     {
-        var icon = IconUnder(data.Hovered);
+        var icon = CardAround(data.Hovered);
         if (icon is null) Pick(0);
         else TapIcon(icon.CharacterReferenceNumber);
     }
@@ -76,6 +88,21 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
             return;
         }
         Pick(Picked == k ? 0 : k);
+    }
+
+    /// <summary>Card k pressed by the keyboard: as a tap, and a card picked sends the focus on to the first free spot.</summary>
+    public void ChooseCard(int k)
+    {
+        TapIcon(k);
+        if (Picked == 0) return;
+        for (int s = 0; s < SlotCount; s++)
+        {
+            if (SlotAt(s) is { EnableCharacterNumber: 0 } && SlotButton(s) is { } button)
+            {
+                focus?.Focus(button);
+                return;
+            }
+        }
     }
 
     /// <summary>A tap on spot s: places the picked card on it when it is free, else acts as the spot's own tap.</summary>
@@ -108,24 +135,49 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         handler!.CharacterHandlerButton(s);
     }
 
-    /// <summary>Puts the keyboard on card k and shows it there, as the card to play next.</summary>
+    /// <summary>Opens spot s's popup when it is closed and its spot filled, closes it when open; the focus goes to the spot.</summary>
+    public void TogglePopup(int s)
+    {
+        if (SlotAt(s) is not { } slot) return;
+        if (slot.Popup.ActiveSelf) handler!.CrossBtnBtn(s);
+        else handler!.CharacterHandlerButton(s);
+        if (SlotButton(s) is { } button) focus?.Focus(button);
+    }
+
+    /// <summary>Closes every open popup; false when none was open. A focus inside one goes to its spot.</summary>
+    public bool ClosePopups()
+    {
+        int inFocus = FocusedSlot;
+        bool closed = false;
+        for (int s = 0; s < SlotCount; s++)
+        {
+            if (SlotAt(s) is not { } slot || !slot.Popup.ActiveSelf) continue;
+            handler!.CrossBtnBtn(s);
+            closed = true;
+        }
+        if (closed && inFocus >= 0 && SlotButton(inFocus) is { } button) focus?.Focus(button);
+        return closed;
+    }
+
+    /// <summary>Puts the keyboard on card k and shows it there (on its video button while it is locked), as the card to play next.</summary>
     public void Offer(int k)
     {
-        if (IconOf(k) is null) return;
-        keyboardUsed = true;
-        FocusOnSlots = false;
-        FocusIcon = k;
+        if (IconOf(k) is not { } icon) return;
+        var target = icon.Enabled ? At(cardKeys, k - 1) : At(unlockButtons, k - 1);
+        if (target is not null) focus?.Focus(target);
     }
 
     public void Pick(int k) => Picked = IconOf(k) is { characterAssigned: false, Enabled: true } ? k : 0;
 
     protected override void OnUpdate()
     {
-        var input = Engine.Input;
-        if (input.PointerPressed) keyboardUsed = false;
         // A picked card that is being dragged or has been placed is no longer picked.
         if (Picked != 0 && IconOf(Picked) is { } picked && (picked.characterAssigned || picked.GetBehaviour<CanvasGroup>() is { BlocksRaycasts: false }))
             Picked = 0;
+        // A locked card is pressed through its video button, which covers it.
+        for (int k = 1; k <= cardKeys.Length; k++)
+            if (cardKeys[k - 1] is { } key && IconOf(k) is { } icon && key.Interactable != icon.Enabled) key.Interactable = icon.Enabled;
+        WatchPopups();
         if (!Blocked()) ReadKeys();
         ShowMarkers();
     }
@@ -133,16 +185,20 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
     /// <summary>Keys through the modal layers: none reaches the stage under an ad or a dialog.</summary>
     void ReadKeys()
     {
-        bool back = this.KeyHeld(Key.LeftShift);
-        if (this.KeyPressed(Key.Tab)) Tab(back ? -1 : 1);
-        if (this.KeyPressed(Key.Right)) Move(1);
-        if (this.KeyPressed(Key.Left)) Move(-1);
-        if (this.KeyPressed(Key.Up)) Focus(slots: true);
-        if (this.KeyPressed(Key.Down)) Focus(slots: false);
-        if (this.KeyPressed(Key.Enter) || this.KeyPressed(Key.Space)) Activate();
+        for (int s = 0; s < SlotKeys.Length && s < SlotCount; s++)
+            if (this.KeyPressed(SlotKeys[s])) TogglePopup(s);
         if (this.KeyPressed(Key.Delete) || this.KeyPressed(Key.Backspace)) RemoveFocused();
-        if (this.ControlPressed(Key.C)) mixes?.CopyCode();
-        else if (this.KeyPressed(Key.S)) mixes?.Save();
+        if (this.ControlPressed(Key.C))
+        {
+            mixes?.CopyCode();
+            return;
+        }
+        if (this.KeyPressed(Key.S)) mixes?.Save();
+        foreach (var (key, name) in PopupKeys.All)
+        {
+            if (!this.KeyPressed(key) || PopupInHand is not (var s and >= 0)) continue;
+            SlotAt(s)!.Popup.FindChild(name)?.GetBehaviour<Button>()?.Press();
+        }
     }
 
     bool Blocked()
@@ -153,76 +209,27 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         return false;
     }
 
-    void Focus(bool slots)
+    /// <summary>Notes the popup that opened last, however it was opened.</summary>
+    void WatchPopups()
     {
-        keyboardUsed = true;
-        FocusOnSlots = slots && SlotCount > 0;
-    }
-
-    void Move(int step)
-    {
-        keyboardUsed = true;
-        if (FocusOnSlots) FocusSlot = Wrap(FocusSlot + step, SlotCount);
-        else FocusIcon = Wrap(FocusIcon - 1 + step, IconCount) + 1;
-    }
-
-    /// <summary>Tab runs along the cards and on into the spots, and round again.</summary>
-    void Tab(int step)
-    {
-        keyboardUsed = true;
-        int icons = IconCount, all = icons + SlotCount;
-        if (all == 0) return;
-        int at = FocusOnSlots ? icons + FocusSlot : FocusIcon - 1;
-        at = Wrap(at + step, all);
-        FocusOnSlots = at >= icons;
-        if (FocusOnSlots) FocusSlot = at - icons;
-        else FocusIcon = at + 1;
-    }
-
-    void Activate()
-    {
-        keyboardUsed = true;
-        if (FocusOnSlots)
+        if (wasOpen.Length != SlotCount) wasOpen = new bool[SlotCount];
+        for (int s = 0; s < SlotCount; s++)
         {
-            TapSlot(FocusSlot);
-            return;
-        }
-        TapIcon(FocusIcon);
-        if (Picked == 0) return;
-        // Picked: go up to the spots, onto the first free one from where the keyboard was.
-        FocusOnSlots = SlotCount > 0;
-        for (int i = 0; i < SlotCount; i++)
-        {
-            int s = (FocusSlot + i) % SlotCount;
-            if (SlotAt(s) is { EnableCharacterNumber: 0 })
-            {
-                FocusSlot = s;
-                break;
-            }
+            bool open = SlotAt(s) is { } slot && slot.Popup.ActiveSelf;
+            if (open && !wasOpen[s]) lastOpened = s;
+            wasOpen[s] = open;
         }
     }
 
     void RemoveFocused()
     {
-        keyboardUsed = true;
-        if (FocusOnSlots) Remove(FocusSlot);
-        else if (SlotOf(FocusIcon) is var s and >= 0) Remove(s);
+        int s = FocusedSlot;
+        if (s < 0 && FocusedCard is var k and > 0) s = SlotOf(k);
+        if (s >= 0) Remove(s);
     }
 
     void ShowMarkers()
     {
-        if (iconFocus is not null)
-        {
-            bool show = keyboardUsed && !FocusOnSlots && IconOf(FocusIcon) is not null;
-            if (iconFocus.ActiveSelf != show) iconFocus.SetActive(show);
-            if (show) Follow(iconFocus, handler!.UiPanalCharacterShapes[FocusIcon - 1]);
-        }
-        if (slotFocus is not null)
-        {
-            bool show = keyboardUsed && FocusOnSlots && SlotAt(FocusSlot) is not null;
-            if (slotFocus.ActiveSelf != show) slotFocus.SetActive(show);
-            if (show) Follow(slotFocus, handler!.Rects[FocusSlot]);
-        }
         if (pickedGlow is not null)
         {
             bool show = Picked != 0;
@@ -250,6 +257,8 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
     DetectedObject? SlotAt(int s) =>
         handler is not null && (uint)s < (uint)handler.Rects.Length ? handler.Rects[s].GetBehaviour<DetectedObject>() : null;
 
+    Button? SlotButton(int s) => handler is not null && (uint)s < (uint)handler.Rects.Length ? handler.Rects[s].GetBehaviour<Button>() : null;
+
     int SlotOf(int k)
     {
         for (int s = 0; s < SlotCount; s++)
@@ -257,12 +266,20 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         return -1;
     }
 
-    static DragableObject? IconUnder(SceneObject? hit)
+    /// <summary>The spot <paramref name="obj"/> is, or lies in (a popup button), or -1.</summary>
+    int SlotAround(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.GetBehaviour<DetectedObject>() is not null && handler is not null) return Array.IndexOf(handler.Rects, o);
+        return -1;
+    }
+
+    static DragableObject? CardAround(SceneObject? hit)
     {
         for (var o = hit; o is not null; o = o.Parent)
             if (o.GetBehaviour<DragableObject>() is { } icon) return icon;
         return null;
     }
 
-    static int Wrap(int value, int count) => count <= 0 ? 0 : ((value % count) + count) % count;
+    static T? At<T>(T?[] items, int i) where T : class => (uint)i < (uint)items.Length ? items[i] : null;
 }
