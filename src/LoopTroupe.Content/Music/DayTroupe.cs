@@ -40,7 +40,7 @@ internal static class DayTroupe
         () => Accent(new SingerVoice(VoiceRange.Soprano, Seed: 12), 79, [("u", 0.4)]),
         () => Accent(new SingerVoice(VoiceRange.Soprano, Seed: 13), 72, [("b", 0.03), ("a", 0.2)]),
         () => Accent(new SingerVoice(VoiceRange.Tenor, VibratoCents: 0, Seed: 14), 60, [("h", 0.05), ("e", 0.12), ("i", 0.1)], t => Pitch.Cents(150 * t)),
-    ]);
+    ], BonusParts.Day);
 
     static Track Accent(SingerVoice voice, int midi, (string, double)[] phones, Func<double, double>? bend = null)
     {

@@ -91,6 +91,7 @@ public static class MusicLibrary
         var jobs = new List<Action>();
         var loops = recipes.Select(r => new Track[r.Parts.Length]).ToArray();
         var accents = recipes.Select(r => new AudioClip[r.Accents.Length]).ToArray();
+        var bonuses = recipes.Select(r => new AudioClip[r.Bonuses.Length]).ToArray();
 
         // Longest first, so no core is left with a long job at the end.
         for (int t = 0; t < recipes.Length; t++)
@@ -105,9 +106,15 @@ public static class MusicLibrary
                 var (troupe, accent) = (t, a);
                 jobs.Add(() => accents[troupe][accent] = Mastering.OneShot(recipes[troupe].Accents[accent](), $"{recipes[troupe].Parts[accent].Name} accent", Mastering.AccentPeakDb));
             }
+        for (int t = 0; t < recipes.Length; t++)
+            for (int b = 0; b < recipes[t].Bonuses.Length; b++)
+            {
+                var (troupe, bonus) = (t, b);
+                jobs.Add(() => bonuses[troupe][bonus] = RenderBonus(recipes[troupe].Bonuses[bonus], recipes[troupe].Song));
+            }
         RunJobs(jobs);
 
-        var troupes = recipes.Select((r, t) => Assemble(r, loops[t], accents[t])).ToArray();
+        var troupes = recipes.Select((r, t) => Assemble(r, loops[t], accents[t], bonuses[t])).ToArray();
         return (troupes[0], troupes[1]);
     }
 
@@ -124,17 +131,19 @@ public static class MusicLibrary
         using var buffers = SoundBuffers.Render();
         var loops = new Track[recipe.Parts.Length];
         var accents = new AudioClip[recipe.Accents.Length];
-        Parallel.For(0, loops.Length + accents.Length, i =>
+        var bonuses = new AudioClip[recipe.Bonuses.Length];
+        Parallel.For(0, loops.Length + accents.Length + bonuses.Length, i =>
         {
             using var job = SoundBuffers.Job();
             if (i < loops.Length) loops[i] = PlayPart(recipe.Parts[i], recipe.Song);
-            else
+            else if (i < loops.Length + accents.Length)
             {
                 int a = i - loops.Length;
                 accents[a] = Mastering.OneShot(recipe.Accents[a](), $"{recipe.Parts[a].Name} accent", Mastering.AccentPeakDb);
             }
+            else bonuses[i - loops.Length - accents.Length] = RenderBonus(recipe.Bonuses[i - loops.Length - accents.Length], recipe.Song);
         });
-        return Assemble(recipe, loops, accents);
+        return Assemble(recipe, loops, accents, bonuses);
     }
 
     /// <summary>Plays one part into a fresh track of the song's length and sets it to its level.</summary>
@@ -146,7 +155,10 @@ public static class MusicLibrary
         return track;
     }
 
-    static TroupeSounds Assemble(TroupeRecipe recipe, Track[] loops, AudioClip[] accents)
+    /// <summary>A bonus combo's extra part: a loop of the song at its own level, beside the troupe's balanced loops.</summary>
+    static AudioClip RenderBonus(PartRecipe part, Song song) => PlayPart(part, song).ToClip(part.Name);
+
+    static TroupeSounds Assemble(TroupeRecipe recipe, Track[] loops, AudioClip[] accents, AudioClip[] bonuses)
     {
         Mastering.Balance(loops);
         var clips = new CharacterLoop[loops.Length];
@@ -155,6 +167,6 @@ public static class MusicLibrary
             var part = recipe.Parts[i];
             clips[i] = new CharacterLoop(i, part.Name, part.DisplayName, part.Kind, loops[i].ToClip(part.Name));
         });
-        return new TroupeSounds(recipe.SceneName, recipe.Title, recipe.Song, clips, accents);
+        return new TroupeSounds(recipe.SceneName, recipe.Title, recipe.Song, clips, accents, bonuses);
     }
 }

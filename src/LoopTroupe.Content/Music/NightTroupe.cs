@@ -40,7 +40,7 @@ internal static class NightTroupe
         () => Accent(new SingerVoice(VoiceRange.Bass, Seed: 12), 50, [("u", 0.5)], 0.4),
         () => Accent(SingerVoice.Whisper(VoiceRange.Soprano, 13), 60, [("sh", 0.35)], 0.3),
         () => Accent(new SingerVoice(VoiceRange.Alto, VibratoCents: 30, Seed: 14), 69, [("o", 0.5)], 0.45, t => Pitch.Cents(-300 * t * t)),
-    ]);
+    ], BonusParts.Night);
 
     static Track Accent(SingerVoice voice, int midi, (string, double)[] phones, double room, Func<double, double>? bend = null)
     {

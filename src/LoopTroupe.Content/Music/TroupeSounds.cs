@@ -10,7 +10,7 @@ namespace LoopTroupe.Content.Music;
 /// </summary>
 public sealed class TroupeSounds
 {
-    internal TroupeSounds(string sceneName, string title, Song song, IReadOnlyList<CharacterLoop> loops, IReadOnlyList<AudioClip> accents)
+    internal TroupeSounds(string sceneName, string title, Song song, IReadOnlyList<CharacterLoop> loops, IReadOnlyList<AudioClip> accents, AudioClip[] bonuses)
     {
         SceneName = sceneName;
         Title = title;
@@ -21,6 +21,7 @@ public sealed class TroupeSounds
         Loops = loops;
         Accents = accents;
         LoopClips = loops.Select(l => l.Clip).ToArray();
+        BonusClips = bonuses;
     }
 
     /// <summary>The bright day troupe of "GamePlay1".</summary>
@@ -62,6 +63,9 @@ public sealed class TroupeSounds
 
     /// <summary>The loops' clips in character order, for a sound bank's track array.</summary>
     public AudioClip[] LoopClips { get; }
+
+    /// <summary>The extra parts of the troupe's bonus combos, in combo order: each one loop long, in key and in step with the loops.</summary>
+    public AudioClip[] BonusClips { get; }
 
     /// <summary>Each character's short vocal accent, in character order.</summary>
     public IReadOnlyList<AudioClip> Accents { get; }

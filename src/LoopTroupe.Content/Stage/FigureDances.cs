@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopTroupe.Game;
 using LoopTroupe.Platform.Animation;
 
 namespace LoopTroupe.Content.Stage;
@@ -7,6 +8,8 @@ namespace LoopTroupe.Content.Stage;
 /// A figure's two clips. The placement plays every clip in turn and each play stops the one
 /// before, so only the last keeps running: that one, "Dance", begins with the entrance itself
 /// (a pop in from nothing) and then dances on the song's beat for as long as the figure stands.
+/// While a bonus combo it belongs to plays, it dances its bonus dance on top: a twirl on every
+/// bar's downbeat and higher hops.
 /// </summary>
 internal static class FigureDances
 {
@@ -18,7 +21,7 @@ internal static class FigureDances
 
     public static AnimationClip Entrance() => Clips.PopIn(EntranceSeconds, Overshoot, "Entrance");
 
-    public static AnimationClip Dance(Moves m, double beatsPerMinute) =>
+    public static AnimationClip Dance(Moves m, double beatsPerMinute, BonusDance? bonus = null) =>
         new("Dance", DanceSeconds, isLooping: false, (float time, IBeatClock? clock, ref Pose pose) =>
         {
             if (time < EntranceSeconds)
@@ -29,6 +32,7 @@ internal static class FigureDances
             }
             double beats = clock?.Beats ?? time * beatsPerMinute / 60.0;
             float phase = (float)(beats - Math.Floor(beats));
+            if (bonus is { dancing: true }) Twirl(beats, phase, clock?.BeatsPerBar ?? 4, ref pose);
             if (m.Hop > 0f)
             {
                 float impact = MathF.Max(0f, 1f - phase * 4f);
@@ -53,4 +57,16 @@ internal static class FigureDances
                 pose.Offset += new Vector3(0f, m.Float * (1f + MathF.Sin(2f * MathF.PI * (float)(bars - Math.Floor(bars)))), 0f);
             }
         });
+
+    /// <summary>The bonus dance: a whole turn through each bar's first beat, and a bounce on every beat.</summary>
+    static void Twirl(double beats, float phase, int beatsPerBar, ref Pose pose)
+    {
+        double inBar = beats - Math.Floor(beats / beatsPerBar) * beatsPerBar;
+        if (inBar < 1.0)
+        {
+            float u = (float)inBar;
+            pose.Rotation += 360f * u * u * (3f - 2f * u);
+        }
+        pose.Offset += new Vector3(0f, 22f * 4f * phase * (1f - phase), 0f);
+    }
 }

@@ -53,6 +53,7 @@ public static class StageScene
         var handler = scene.CreateObject("CharacterHandler").AddBehaviour<CharacterHandler>();
         var gamePlay = scene.CreateObject("GamePlay").AddBehaviour<GamePlay>();
         var rewards = scene.CreateObject("RewardedVideoScript").AddBehaviour<RewardedVideoScript>();
+        StageCombos.Watch(scene, troupe, sounds, bank, handler, camera, clock);
 
         var canvasObj = UiKit.Canvas(scene, "StageCanvas", mode: CanvasMode.Camera);
         canvasObj.GetBehaviour<Canvas>()!.WorldCamera = camera;

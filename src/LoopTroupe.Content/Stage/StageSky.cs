@@ -130,7 +130,8 @@ internal static class StageSky
         return light;
     }
 
-    static void Animate(SceneObject obj, StageBeatClock clock, AnimationClip clip)
+    /// <summary>Gives <paramref name="obj"/> a clip on the song's clock, played whenever it shows.</summary>
+    public static void Animate(SceneObject obj, StageBeatClock clock, AnimationClip clip)
     {
         var player = obj.AddBehaviour<AnimationPlayer>();
         player.BeatClock = clock;

@@ -116,7 +116,7 @@ internal static class StageSlots
         var player = figure.AddBehaviour<AnimationPlayer>();
         player.BeatClock = clock;
         player.AddClip(FigureDances.Entrance());
-        player.AddClip(FigureDances.Dance(moves, sounds.Tempo));
+        player.AddClip(FigureDances.Dance(moves, sounds.Tempo, figure.AddBehaviour<BonusDance>()));
 
         // Silent until the popup, shown with the placement, lets the figure's own audio be heard.
         var voice = figure.AddBehaviour(new AudioSource { Clip = sounds.Accents[k - 1], Volume = 0f });

@@ -99,6 +99,8 @@ public sealed class AudioSource : Behaviour
             Volume = value;
             return;
         }
+        // A volume scheduled before and already reached is the volume now, not one the new request drops.
+        SettleScheduled();
         scheduledVolume = Clamp(value);
         scheduledAt = ((at % clip.LengthSamples) + clip.LengthSamples) % clip.LengthSamples;
         scheduledFrom = TimeSamples;

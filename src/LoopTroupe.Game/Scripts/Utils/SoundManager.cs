@@ -27,6 +27,11 @@ public sealed class SoundManager : Behaviour
     public AudioClip? hitPSEffect;
     public AudioClip[] arrayOfCheerUps = [];
     public AudioClip? LetsPlay, WrongMatchSound;
+    /// <summary>
+    /// The bonus part's source: it runs silent in step with the character loops from the moment
+    /// they start (given its clip beforehand), so a bonus part can come in on an exact loop boundary.
+    /// </summary>
+    public AudioSource? bonusSource;
     /// <summary>The song's clock, which knows where the beats and bars fall.</summary>
     public StageBeatClock? songClock;
 
@@ -50,7 +55,10 @@ public sealed class SoundManager : Behaviour
         if ((uint)n >= (uint)loopHorrorSource.Length) return;
         var source = loopHorrorSource[n];
         source.Clip = clip;
-        if (!IsSongPaused && !source.IsPlaying) source.Play();
+        if (IsSongPaused || source.IsPlaying) return;
+        source.Play();
+        // Started in the frame of the first loop, so on the same sample.
+        if (bonusSource is { IsPlaying: false, IsPaused: false, Clip: not null } bonus) bonus.Play();
     }
 
     /// <summary>Holds every character loop where it is, all in the same frame, so they stay in step.</summary>
@@ -58,13 +66,21 @@ public sealed class SoundManager : Behaviour
     {
         IsSongPaused = true;
         foreach (var source in loopHorrorSource) source.Pause();
+        bonusSource?.Pause();
     }
 
     /// <summary>Lets the song go on: held loops resume, and loops given their track while it was paused start, all together.</summary>
     public void ResumeSong()
     {
         IsSongPaused = false;
-        foreach (var source in loopHorrorSource) Playback.ResumeOrStart(source);
+        bool playing = false;
+        foreach (var source in loopHorrorSource)
+        {
+            Playback.ResumeOrStart(source);
+            playing |= source.IsPlaying;
+        }
+        // Held with the loops, it goes on with them; a song that starts only now starts it with its first loops.
+        if (playing && bonusSource is { } bonus) Playback.ResumeOrStart(bonus);
     }
 
     /// <summary>

@@ -35,6 +35,9 @@ public static class StoredKeys
     /// <summary>Item unlocked for good by a rewarded video.</summary>
     public static string Unlock(string objname) => objname + "unlock";
 
+    /// <summary>1 once bonus combo <paramref name="number"/> (from 1) of a troupe has been found: the troupe's prefix ("Day", "Night"), "_Combo", the number.</summary>
+    public static string ComboFound(string troupePrefix, int number) => troupePrefix + "_Combo" + Decimal(number);
+
     public static string LockBg(int number) => "LockBg" + Decimal(number);
 
     public static string VideoAdBtn(int number) => "VideoAdBtn" + Decimal(number);

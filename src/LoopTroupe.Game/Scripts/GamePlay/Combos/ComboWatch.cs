@@ -1,0 +1,214 @@
+using LoopTroupe.Platform.Audio;
+using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Scenes;
+
+namespace LoopTroupe.Game;
+
+/// <summary>
+/// Watches the stage for its troupe's bonus combos, on the song's own sample clock. A character
+/// counts as heard while it stands on a spot, its loop plays at full volume (switched on, not
+/// silenced by a solo elsewhere) and its voice is not muted; a loop waiting to join on a beat or
+/// bar counts from its joining sample. Once every character of a combo has been heard from one loop
+/// boundary to the next, the combo's extra part comes in on the following boundary (scheduled on
+/// the bonus source, which runs silent in step with the loops) and plays for exactly one loop,
+/// while the lights change and the combo's figures dance their bonus dance. A member that stops
+/// being heard before that boundary calls it off. A combo plays once each time it is formed; the
+/// first time it is found is stored and logged.
+/// </summary>
+public sealed class ComboWatch : Behaviour
+{
+    public CharacterHandler? handler;
+    public SoundManager? bank;
+    public BonusCombo[] combos = [];
+    /// <summary>Entry i: combo i's extra part, one loop long.</summary>
+    public AudioClip[] parts = [];
+    /// <summary>The troupe's stored-key prefix ("Day", "Night").</summary>
+    public string keyPrefix = "";
+    /// <summary>Shown while a bonus plays.</summary>
+    public SceneObject? lights;
+    public Camera? sky;
+    public Color bonusSky = Color.White;
+
+    // The song position, counted over every loop played, as the mixer last reported it.
+    long loopsDone;
+    int lastPosition = -1;
+    // Per character (index k): the song sample from which it has been heard without a break, or -1.
+    readonly long[] heardFrom = new long[Mix.CharacterCount + 1];
+    readonly bool[] spent = new bool[8];
+    readonly BonusDance?[] dancers = new BonusDance?[Mix.SlotCount];
+    int waiting = -1;
+    long waitingStart;
+    long playingEnd;
+    bool endScheduled;
+    Color restSky;
+
+    /// <summary>The combo whose bonus plays now, or -1.</summary>
+    public int Playing { get; private set; } = -1;
+
+    /// <summary>The combo whose bonus waits for the next loop boundary, or -1.</summary>
+    public int Waiting => waiting;
+
+    /// <summary>Song samples played so far, counted over every loop, as of the mixer's last block.</summary>
+    public long SongSample { get; private set; }
+
+    /// <summary>The song sample on which the last bonus began (-1 before any).</summary>
+    public long LastStart { get; private set; } = -1;
+
+    /// <summary>The stored key of combo <paramref name="n"/> (from 0) of the troupe with <paramref name="prefix"/>.</summary>
+    public static string FoundKey(string prefix, int n) => StoredKeys.ComboFound(prefix, n + 1);
+
+    protected override void OnCreate()
+    {
+        Array.Fill(heardFrom, -1);
+        if (sky is not null) restSky = sky.Background;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (bank?.bonusSource is not { } bonus || SongLoop() is not { Clip: { } clip } clock)
+        {
+            // Paused or not yet begun: nothing is heard, so every combo starts over.
+            Array.Fill(heardFrom, -1);
+            if (waiting >= 0) CallOff(bank?.bonusSource);
+            return;
+        }
+        int length = clip.LengthSamples;
+        int position = clock.TimeSamples;
+        if (lastPosition >= 0 && position < lastPosition) loopsDone++;
+        lastPosition = position;
+        long now = loopsDone * length + position;
+        SongSample = now;
+
+        if (Playing >= 0) Follow(bonus, now, position);
+        if (waiting >= 0 && now >= waitingStart) Begin(waiting, length, bonus);
+        ReadHeard(now, position, length);
+
+        for (int i = 0; i < combos.Length && i < spent.Length; i++)
+        {
+            long since = Since(combos[i]);
+            if (since < 0)
+            {
+                spent[i] = false;
+                if (waiting == i) CallOff(bonus);
+                continue;
+            }
+            // A request on the boundary's own sample would be taken there and then, a loop early.
+            if (spent[i] || waiting >= 0 || Playing >= 0 || position == 0 || i >= parts.Length) continue;
+            long next = (now / length + 1) * length;
+            long firstWholeLoopEnds = (since + length - 1) / length * length + length;
+            if (next < firstWholeLoopEnds) continue;
+            bonus.Clip = parts[i];
+            bonus.SetVolumeAt(1f, 0);
+            waiting = i;
+            waitingStart = next;
+        }
+    }
+
+    void Follow(AudioSource bonus, long now, int position)
+    {
+        if (now >= playingEnd)
+        {
+            bonus.Volume = 0f; // as the mixer already has it, from the boundary on
+            EndShow();
+            return;
+        }
+        if (endScheduled || position == 0) return;
+        bonus.SetVolumeAt(0f, 0);
+        endScheduled = true;
+    }
+
+    void Begin(int i, int length, AudioSource bonus)
+    {
+        // The mixer took the change on the boundary. Said here as well: a wait of a whole loop
+        // cannot be told from none by the source's position alone, so the source might not know.
+        bonus.Volume = 1f;
+        var combo = combos[i];
+        waiting = -1;
+        spent[i] = true;
+        Playing = i;
+        LastStart = waitingStart;
+        playingEnd = waitingStart + length;
+        endScheduled = false;
+        string key = FoundKey(keyPrefix, i);
+        if (Engine.Settings.GetInt(key) != 1)
+        {
+            Engine.Settings.SetInt(key, 1);
+            Engine.Log.Info("Bonus combo found: " + combo.Name);
+        }
+        lights?.SetActive(true);
+        if (sky is not null) sky.Background = bonusSky;
+        int d = 0;
+        foreach (int k in combo.Characters)
+            if (FigureOf(k)?.GetBehaviour<BonusDance>() is { } dance && d < dancers.Length)
+            {
+                dance.dancing = true;
+                dancers[d++] = dance;
+            }
+    }
+
+    void EndShow()
+    {
+        Playing = -1;
+        lights?.SetActive(false);
+        if (sky is not null) sky.Background = restSky;
+        for (int d = 0; d < dancers.Length; d++)
+        {
+            if (dancers[d] is { } dance) dance.dancing = false;
+            dancers[d] = null;
+        }
+    }
+
+    void CallOff(AudioSource? bonus)
+    {
+        waiting = -1;
+        if (bonus is not null && bonus.ScheduledSample >= 0) bonus.Volume = 0f;
+    }
+
+    void ReadHeard(long now, int position, int length)
+    {
+        var loops = bank!.loopHorrorSource;
+        for (int k = 1; k < heardFrom.Length; k++)
+        {
+            if (k > loops.Length || FigureOf(k) is not { } figure || figure.GetBehaviour<AudioSource>() is not { Volume: > 0f })
+            {
+                heardFrom[k] = -1;
+                continue;
+            }
+            var loop = loops[k - 1];
+            int at = loop.IsPlaying ? loop.ScheduledSample : -1;
+            if (at >= 0) heardFrom[k] = now + ((at - position) % length + length) % length;
+            else if (!loop.IsPlaying || loop.Volume <= 0f) heardFrom[k] = -1;
+            else if (heardFrom[k] < 0) heardFrom[k] = now;
+        }
+    }
+
+    long Since(BonusCombo combo)
+    {
+        long since = 0;
+        foreach (int k in combo.Characters)
+        {
+            long from = (uint)k < (uint)heardFrom.Length ? heardFrom[k] : -1;
+            if (from < 0) return -1;
+            since = Math.Max(since, from);
+        }
+        return since;
+    }
+
+    /// <summary>Character k's figure on the spot it stands on, or null when it stands on none.</summary>
+    SceneObject? FigureOf(int k)
+    {
+        if (handler is null) return null;
+        foreach (var rect in handler.Rects)
+            if (rect.GetBehaviour<DetectedObject>() is { } slot && slot.EnableCharacterNumber == k)
+                return k < slot.CharactersObject.Length ? slot.CharactersObject[k] : null;
+        return null;
+    }
+
+    AudioSource? SongLoop()
+    {
+        if (bank is null) return null;
+        foreach (var loop in bank.loopHorrorSource)
+            if (loop.IsPlaying) return loop;
+        return null;
+    }
+}
