@@ -15,6 +15,9 @@ public sealed record LaunchOptions
     /// <summary>A PNG of the window, written after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A PNG of the same last frame, drawn without the still layer, to compare with <see cref="ScreenshotPath"/>.</summary>
+    public string? DirectScreenshotPath { get; init; }
+
     /// <summary>A WAV recording of the mix, for the audio output's recorder.</summary>
     public string? RecordPath { get; init; }
 

@@ -36,6 +36,8 @@ public static class LaunchOptionsParser
                               keeps a timestamped log in ~/.local/state/LoopTroupe)
           --verbose           show every log line on the console, not only the player's notes
           --screenshot FILE   save the window as a PNG after the last frame (window)
+          --screenshot-direct FILE  the same last frame drawn command by command, without
+                              the picture of what stands still (to compare) (window)
           --record FILE.wav   record the sound mix to a WAV file
           --inspect FILE      write the loaded scenes' objects and screen rectangles as JSON
           --offline           act as if the internet were never reachable
@@ -54,7 +56,7 @@ public static class LaunchOptionsParser
         """;
 
     static readonly string[] Flags = ["--headless", "--offline", "--timing", "--no-consent-region", "--verbose", "--version", "--help"];
-    static readonly string[] Valued = ["--frames", "--scene", "--mix", "--data-dir", "--log", "--screenshot", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url", "--pause-unfocused"];
+    static readonly string[] Valued = ["--frames", "--scene", "--mix", "--data-dir", "--log", "--screenshot", "--screenshot-direct", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url", "--pause-unfocused"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -106,6 +108,7 @@ public static class LaunchOptionsParser
                 "--data-dir" => options with { DataDirectory = value },
                 "--log" => options with { LogPath = value },
                 "--screenshot" => HasExtension(value, ".png") ? options with { ScreenshotPath = value } : Refuse($"--screenshot writes a PNG: give a file ending in .png, not '{value}'", options, ref error),
+                "--screenshot-direct" => HasExtension(value, ".png") ? options with { DirectScreenshotPath = value } : Refuse($"--screenshot-direct writes a PNG: give a file ending in .png, not '{value}'", options, ref error),
                 "--record" => HasExtension(value, ".wav") ? options with { RecordPath = value } : Refuse($"--record writes a WAV file: give a file ending in .wav, not '{value}'", options, ref error),
                 "--ad-fill" => Share(name, value, options, ref error) is { } fill ? options with { AdFillRate = fill } : options,
                 "--ad-show-fail" => Share(name, value, options, ref error) is { } fail ? options with { AdShowFailureRate = fail } : options,

@@ -41,7 +41,8 @@ internal static class WindowRunner
             host.Timing?.EndFrame();
         }
 
-        if (options.ScreenshotPath is { } path) window.SaveScreenshot(renderer, host.DrawList, path);
+        if (options.ScreenshotPath is { } path) window.SaveScreenshot(renderer, host.DrawList, path, direct: false);
+        if (options.DirectScreenshotPath is { } directPath) window.SaveScreenshot(renderer, host.DrawList, directPath, direct: true);
         window.RememberPlacement(host.Settings);
         host.Shutdown(window.Viewport, window.Size);
         // The fonts and the desktop's clipboard go with the window; later measuring falls back to the estimate.

@@ -11,11 +11,14 @@ namespace LoopTroupe.Desktop.Rendering;
 /// <summary>
 /// Puts a frame's draw list on screen inside the viewport: sprites and solid quads as textured
 /// quads with premultiplied blending, radial fills as textured fans, text with the loaded fonts.
-/// Commands are already in view pixels, so drawing them is placing corners.
+/// Commands are already in view pixels, so drawing them is placing corners. What has stood still
+/// for a while is drawn once into the still layer and shown from there (see <see cref="StillLayerPlan"/>).
 /// </summary>
 internal sealed unsafe class DrawListRenderer : IDisposable
 {
     readonly TextureCache textures = new();
+    readonly StillLayerPlan stillPlan = new();
+    readonly StillTexture still = new();
     byte[] utf8 = new byte[512];
     BlendMode blend = BlendMode.Alpha;
 
@@ -30,29 +33,101 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>Measures text exactly as this renderer draws it.</summary>
     public RaylibFontMetrics Metrics { get; }
 
-    /// <summary>Draws <paramref name="list"/> into <paramref name="viewport"/>, moved by <paramref name="shake"/> pixels. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(DrawList list, Viewport viewport, Vector2 shake)
+    /// <summary>
+    /// Draws <paramref name="list"/> into <paramref name="viewport"/>, moved by <paramref name="shake"/>
+    /// pixels; <paramref name="direct"/> draws every command straight onto the screen, leaving the still
+    /// layer as it is. Call between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void Draw(DrawList list, Viewport viewport, Vector2 shake, bool direct = false)
     {
         if (viewport.IsEmpty) return;
-        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, ToRaylib(list.Background));
-        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        var origin = new Vector2(viewport.X, viewport.Y) + shake;
+        var whole = new CommandBox(0, 0, viewport.Width, viewport.Height);
+        // A shaking view moves the commands but not the background: drawn straight, the layer kept for after.
+        bool planned = !direct && shake == Vector2.Zero;
+        if (planned && still.Resize(viewport.Width, viewport.Height)) stillPlan.Forget();
+        bool redraw = planned && stillPlan.Plan(list);
+        bool layered = planned && stillPlan.UsesLayer;
+        // A new layer the frame cannot show yet waits until it can: drawing it would be wasted.
+        if (redraw && !layered) stillPlan.Forget();
+        LastStillCount = layered ? stillPlan.LayerCount : 0;
+        if (redraw && layered)
+        {
+            DrawPart(list, viewport, whole, origin, Layer.Inside);
+            still.CopyFromScreen(viewport.X, viewport.Y);
+        }
+        else if (layered)
+        {
+            StillTexture.SetCopyFactors();
+            SetBlend(BlendMode.Custom);
+            still.Show(viewport.X, viewport.Y);
+        }
+        if (!layered) DrawPart(list, viewport, whole, origin, Layer.All);
+        else foreach (var part in stillPlan.Fresh) DrawPart(list, viewport, part, origin, Layer.Reaching);
+        if (layered) TouchStill(list.Items);
+        textures.EndFrame();
+    }
+
+    /// <summary>Commands the still layer showed in the last frame drawn (0 without one), for the log.</summary>
+    public int LastStillCount { get; private set; }
+
+    enum Layer
+    {
+        /// <summary>Every command.</summary>
+        All,
+
+        /// <summary>The commands of the still layer.</summary>
+        Inside,
+
+        /// <summary>Every command whose box reaches into the part drawn.</summary>
+        Reaching,
+    }
+
+    /// <summary>Draws the part <paramref name="part"/> of the view (view pixels) from the background up, clipped to it, with the commands <paramref name="which"/> names.</summary>
+    void DrawPart(DrawList list, Viewport viewport, CommandBox part, Vector2 origin, Layer which)
+    {
+        int left = Math.Max(0, (int)MathF.Floor(part.Left)), top = Math.Max(0, (int)MathF.Floor(part.Top));
+        int right = Math.Min(viewport.Width, (int)MathF.Ceiling(part.Right)), bottom = Math.Min(viewport.Height, (int)MathF.Ceiling(part.Bottom));
+        if (right <= left || bottom <= top) return;
+        Raylib.BeginScissorMode(viewport.X + left, viewport.Y + top, right - left, bottom - top);
+        DrawBackground(list, viewport.X + left, viewport.Y + top, right - left, bottom - top);
         // Mirrored sprites (negative scale) turn their corners the other way round: draw both faces.
         Rlgl.DisableBackfaceCulling();
-
-        var origin = new Vector2(viewport.X, viewport.Y) + shake;
-        foreach (ref readonly var command in list.Items)
-        {
-            switch (command.Kind)
-            {
-                case DrawKind.Quad: DrawQuad(in command, origin); break;
-                case DrawKind.RadialQuad: DrawRadial(in command, origin); break;
-                case DrawKind.Text: DrawText(in command, origin); break;
-            }
-        }
-
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+            if (Drawn(which, i, part)) DrawCommand(in items[i], origin);
         SetBlend(BlendMode.Alpha);
         Raylib.EndScissorMode();
-        textures.EndFrame();
+    }
+
+    bool Drawn(Layer which, int index, CommandBox part) => which switch
+    {
+        Layer.Inside => stillPlan.InLayer(index),
+        Layer.Reaching => stillPlan.BoxOf(index).Overlaps(part),
+        _ => true,
+    };
+
+    void DrawBackground(DrawList list, int x, int y, int width, int height)
+    {
+        SetBlend(BlendMode.Alpha);
+        Raylib.DrawRectangle(x, y, width, height, ToRaylib(list.Background));
+    }
+
+    void DrawCommand(in DrawCommand command, Vector2 origin)
+    {
+        switch (command.Kind)
+        {
+            case DrawKind.Quad: DrawQuad(in command, origin); break;
+            case DrawKind.RadialQuad: DrawRadial(in command, origin); break;
+            case DrawKind.Text: DrawText(in command, origin); break;
+        }
+    }
+
+    /// <summary>The sprites the layer shows count as in use, though this frame does not bind them.</summary>
+    void TouchStill(ReadOnlySpan<DrawCommand> items)
+    {
+        for (int i = 0; i < items.Length; i++)
+            if (stillPlan.InLayer(i) && items[i].Sprite is { } sprite) textures.Touch(sprite);
     }
 
     /// <summary>
@@ -73,6 +148,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        still.Dispose();
         textures.Dispose();
         Fonts.Dispose();
     }

@@ -37,6 +37,12 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry.Texture;
     }
 
+    /// <summary>Counts the sprite's texture as in use this frame without binding it (it is shown through another picture).</summary>
+    public void Touch(Sprite sprite)
+    {
+        if (entries.TryGetValue(sprite.Id, out var entry)) entry.LastUsed = frame;
+    }
+
     /// <summary>Whether the sprite's current pixels are on the GPU.</summary>
     public bool Holds(Sprite sprite) => entries.TryGetValue(sprite.Id, out var entry) && entry.Version == sprite.Version;
 

@@ -169,12 +169,13 @@ internal sealed class GameWindow : IDisposable
         frameEnd = Raylib.GetTime();
     }
 
-    /// <summary>Draws <paramref name="list"/> once more, unshaken, and saves the picture as a PNG.</summary>
-    public void SaveScreenshot(DrawListRenderer renderer, DrawList list, string path)
+    /// <summary>Draws <paramref name="list"/> once more, unshaken (<paramref name="direct"/>: every command straight onto the screen), and saves the picture as a PNG.</summary>
+    public void SaveScreenshot(DrawListRenderer renderer, DrawList list, string path, bool direct)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        renderer.Draw(list, Viewport, Vector2.Zero);
+        renderer.Draw(list, Viewport, Vector2.Zero, direct);
+        log.Info($"Screenshot drawn with {renderer.LastStillCount} of {list.Count} commands from the still layer.");
         Capture(path);
         Raylib.EndDrawing();
     }

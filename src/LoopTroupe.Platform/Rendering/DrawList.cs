@@ -14,10 +14,10 @@ public sealed class DrawList
     public int Count { get; private set; }
 
     /// <summary>The view's size in window pixels.</summary>
-    public Vector2 ViewSize { get; internal set; }
+    public Vector2 ViewSize { get; set; }
 
     /// <summary>Colour to clear the view with before drawing.</summary>
-    public Color Background { get; internal set; } = Color.Black;
+    public Color Background { get; set; } = Color.Black;
 
     public ReadOnlySpan<DrawCommand> Items => items.AsSpan(0, Count);
 

@@ -11,6 +11,7 @@ public sealed class LaunchOptionsParserTests
         { ["--frames=12", "--offline"], new LaunchOptions { Frames = 12, Offline = true } },
         { ["--data-dir", "/tmp/a dir", "--log", "game.log"], new LaunchOptions { DataDirectory = "/tmp/a dir", LogPath = "game.log" } },
         { ["--screenshot", "out/Shot.PNG", "--inspect", "scene.json"], new LaunchOptions { ScreenshotPath = "out/Shot.PNG", InspectPath = "scene.json" } },
+        { ["--screenshot", "a.png", "--screenshot-direct", "b.png"], new LaunchOptions { ScreenshotPath = "a.png", DirectScreenshotPath = "b.png" } },
         { ["--record=mix.wav", "--scene", "Demo"], new LaunchOptions { RecordPath = "mix.wav", SceneName = "Demo" } },
         { ["--ad-fill", "0.25", "--ad-delay", "0.1:2", "--ad-show-fail=1"], new LaunchOptions { AdFillRate = 0.25, AdDelay = (0.1, 2), AdShowFailureRate = 1 } },
         { ["--ad-delay", "0", "--no-consent-region", "--privacy-url", "https://example.com/p"], new LaunchOptions { AdDelay = (0, 0), ConsentNotRequired = true, PrivacyAddress = "https://example.com/p" } },
@@ -59,6 +60,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData(new[] { "--record", "mix.mp3" }, "--record writes a WAV file: give a file ending in .wav, not 'mix.mp3'")]
     [InlineData(new[] { "--record", ".wav" }, "--record writes a WAV file: give a file ending in .wav, not '.wav'")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot writes a PNG: give a file ending in .png, not 'shot.jpg'")]
+    [InlineData(new[] { "--screenshot-direct", "shot" }, "--screenshot-direct writes a PNG: give a file ending in .png, not 'shot'")]
     [InlineData(new[] { "--ad-fill", "1.5" }, "--ad-fill needs a share from 0 to 1, not '1.5'")]
     [InlineData(new[] { "--ad-show-fail", "lots" }, "--ad-show-fail needs a share from 0 to 1, not 'lots'")]
     [InlineData(new[] { "--ad-delay", "2:1" }, "--ad-delay needs seconds (0 to 60) or a range MIN:MAX, not '2:1'")]
@@ -147,7 +149,7 @@ public sealed class LaunchOptionsParserTests
         }
         Assert.Contains("Scenes for --scene: Splash, GamePlay1.", usage);
         // The options that need a window say so in their entry (which may run over two lines), and the note explains the mark.
-        Assert.Equal(["--screenshot", "--pause-unfocused"], OptionsMarked(usage, "(window)"));
+        Assert.Equal(["--screenshot", "--screenshot-direct", "--pause-unfocused"], OptionsMarked(usage, "(window)"));
         Assert.Contains("Options marked \"(window)\" need a window", usage);
     }
 

@@ -1,0 +1,147 @@
+using LoopTroupe.Platform.Rendering;
+
+namespace LoopTroupe.Desktop.Rendering;
+
+/// <summary>
+/// Plans the still layer of each frame: one picture of every command that has stood still for
+/// <see cref="StillFrames"/> frames, drawn in list order into a texture once and then shown in one
+/// piece. Only where a command outside the layer may touch pixels (its <see cref="CommandBox"/>)
+/// is the frame drawn afresh, from the background up, with every command that reaches there, in
+/// list order: so each pixel is what drawing the whole list would make it.
+/// <para>
+/// The layer is drawn again only when what it shows stops being true (one of its commands changes,
+/// goes, or changes places with another; the view or its background changes) or when more commands
+/// have come to stand still than it holds. Who changed what is not asked: the commands tell.
+/// When the parts to draw afresh would cover most of the view, the frame is drawn straight instead.
+/// </para>
+/// </summary>
+internal sealed class StillLayerPlan
+{
+    /// <summary>Frames a command stays unchanged before it joins the layer.</summary>
+    public const int StillFrames = 30;
+
+    /// <summary>Share of the view that parts drawn afresh may cover before a straight drawing is cheaper.</summary>
+    public const float MostOfTheView = 0.5f;
+
+    Dictionary<ulong, long> seenSince = [];
+    Dictionary<ulong, long> seenSinceNext = [];
+    ulong[] digests = new ulong[256];
+    CommandBox[] boxes = new CommandBox[256];
+    bool[] inLayer = new bool[256];
+    ulong[] layer = new ulong[256];
+    CommandBox[] fresh = new CommandBox[64];
+    int count, layerCount, freshCount;
+    ulong layerKey;
+    long frame;
+
+    /// <summary>How many commands the layer holds; 0 when there is none.</summary>
+    public int LayerCount => layerCount;
+
+    /// <summary>Whether this frame shows the layer; when not, every command is drawn straight.</summary>
+    public bool UsesLayer { get; private set; }
+
+    /// <summary>Whether command <paramref name="index"/> of the planned frame is in the layer.</summary>
+    public bool InLayer(int index) => layerCount > 0 && inLayer[index];
+
+    /// <summary>The parts of the view, in view pixels, to draw afresh over the layer: where the commands outside it may draw.</summary>
+    public ReadOnlySpan<CommandBox> Fresh => fresh.AsSpan(0, freshCount);
+
+    /// <summary>The box of command <paramref name="index"/> of the planned frame.</summary>
+    public CommandBox BoxOf(int index) => boxes[index];
+
+    /// <summary>
+    /// Plans the frame of <paramref name="list"/>: returns true when the layer has to be drawn
+    /// afresh, from the commands <see cref="InLayer"/> names.
+    /// </summary>
+    public bool Plan(DrawList list)
+    {
+        frame++;
+        Measure(list.Items);
+        ulong key = KeyOf(list);
+        int still = 0;
+        for (int i = 0; i < count; i++)
+            if (frame - seenSince[digests[i]] >= StillFrames) still++;
+
+        bool redraw = false;
+        if (!(layerCount > 0 && key == layerKey && StillHolds()) || still > layerCount)
+        {
+            layerCount = 0;
+            for (int i = 0; i < count; i++)
+            {
+                inLayer[i] = frame - seenSince[digests[i]] >= StillFrames;
+                if (inLayer[i]) layer[layerCount++] = digests[i];
+            }
+            layerKey = key;
+            redraw = layerCount > 0;
+        }
+        UsesLayer = layerCount > 0 && CollectFresh(list.ViewSize.X * list.ViewSize.Y * MostOfTheView);
+        return redraw;
+    }
+
+    /// <summary>Drops the layer (its texture was lost or resized): the next plan chooses afresh.</summary>
+    public void Forget() => layerCount = 0;
+
+    /// <summary>Digests and boxes of this frame's commands, and since when each digest has been in every frame.</summary>
+    void Measure(ReadOnlySpan<DrawCommand> items)
+    {
+        count = items.Length;
+        Grow(count);
+        seenSinceNext.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            ulong digest = DrawListFingerprint.Of(in items[i]);
+            digests[i] = digest;
+            boxes[i] = CommandBox.Of(in items[i]);
+            seenSinceNext.TryAdd(digest, seenSince.TryGetValue(digest, out long since) ? since : frame);
+        }
+        (seenSince, seenSinceNext) = (seenSinceNext, seenSince);
+    }
+
+    /// <summary>Finds the layer's commands in this frame, in their order; false when one is missing.</summary>
+    bool StillHolds()
+    {
+        int next = 0;
+        for (int i = 0; i < count; i++)
+        {
+            inLayer[i] = next < layerCount && digests[i] == layer[next];
+            if (inLayer[i]) next++;
+        }
+        return next == layerCount;
+    }
+
+    /// <summary>The boxes of the commands outside the layer, those inside another left out; false when they add up to more than <paramref name="limit"/> pixels.</summary>
+    bool CollectFresh(float limit)
+    {
+        freshCount = 0;
+        float area = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (inLayer[i] || WithinFresh(boxes[i])) continue;
+            if (freshCount == fresh.Length) Array.Resize(ref fresh, freshCount * 2);
+            fresh[freshCount++] = boxes[i];
+            area += boxes[i].Area;
+            if (area > limit) return false;
+        }
+        return true;
+    }
+
+    bool WithinFresh(CommandBox box)
+    {
+        for (int j = 0; j < freshCount; j++)
+            if (fresh[j].Holds(box)) return true;
+        return false;
+    }
+
+    static ulong KeyOf(DrawList list) =>
+        ((ulong)BitConverter.SingleToUInt32Bits(list.ViewSize.X) << 32 | BitConverter.SingleToUInt32Bits(list.ViewSize.Y)) ^ (ulong)list.Background.GetHashCode() * 0x9E3779B97F4A7C15;
+
+    void Grow(int size)
+    {
+        if (size <= digests.Length) return;
+        size = Math.Max(size, digests.Length * 2);
+        Array.Resize(ref digests, size);
+        Array.Resize(ref boxes, size);
+        Array.Resize(ref inLayer, size);
+        Array.Resize(ref layer, size);
+    }
+}
