@@ -127,4 +127,36 @@ public sealed class TestEngine
         Step();
         Step();
     }
+
+    public void PadDown(PadButton button)
+    {
+        Engine.Input.SetPadButton(button, true);
+        Step();
+    }
+
+    public void PadUp(PadButton button)
+    {
+        Engine.Input.SetPadButton(button, false);
+        Step();
+    }
+
+    public void TapPad(PadButton button)
+    {
+        PadDown(button);
+        PadUp(button);
+    }
+
+    /// <summary>Leans the gamepad's left stick (x right, y up) and runs a frame.</summary>
+    public void Stick(Vector2 lean)
+    {
+        Engine.Input.SetPadStick(lean);
+        Step();
+    }
+
+    /// <summary>The stick pushed one way for a frame and let go: one step of the focus.</summary>
+    public void FlickStick(Vector2 lean)
+    {
+        Stick(lean);
+        Stick(Vector2.Zero);
+    }
 }

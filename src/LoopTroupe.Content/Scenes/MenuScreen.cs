@@ -83,6 +83,13 @@ internal static class MenuScreen
         return (root, dimmer, UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, panelSize));
     }
 
+    /// <summary>Start on a gamepad opens a settings panel, and on the open panel closes it.</summary>
+    public static void StartToggles(Button open, Button close)
+    {
+        open.Object.AddBehaviour<PadShortcut>();
+        close.Object.AddBehaviour<PadShortcut>();
+    }
+
     /// <summary>A modal yes/no popup over a dimmer; hidden until shown.</summary>
     public static (SceneObject Root, SceneObject Dimmer, Button Yes, Button No) YesNoPopup(SceneObject canvas, string name, string question)
     {

@@ -25,6 +25,7 @@ internal static class StageModals
         var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(250, -190), new Vector2(300, 110), icon: IconKind.Home, fontSize: 40);
         var close = UiKit.RoundButton(panel, "SettingCloseButton", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-10, -10), 110);
         root.AddBehaviour(new FocusNavigator { MainAction = music, Back = close });
+        MenuScreen.StartToggles(open, close);
         root.SetActive(false);
 
         var all = new List<Button?>(stageButtons) { open, close, home, music, volume, vibration, entry };

@@ -1,10 +1,11 @@
+using System.Numerics;
 using LoopTroupe.Platform.Input;
 using Raylib_cs;
 
 namespace LoopTroupe.Desktop.Window;
 
 /// <summary>
-/// Copies the window's mouse, touch and keyboard into the engine's input once a frame. The
+/// Copies the window's mouse, touch, keyboard and first gamepad into the engine's input once a frame. The
 /// pointer is the first touch when there is one, else the mouse with its left button; the
 /// mouse's back button counts as the back key. Key presses are read from the window's queue as
 /// well as from the keys' states, and on X the mouse's presses and releases from the server's
@@ -13,6 +14,8 @@ namespace LoopTroupe.Desktop.Window;
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
+    const int Pad = 0;
+
     static readonly Dictionary<KeyboardKey, Key> GameKeys = KeyMap.Pairs.ToDictionary(p => p.Keyboard, p => p.Key);
 
     readonly bool[] pressed = new bool[KeyMap.Pairs.Length];
@@ -32,6 +35,7 @@ internal sealed class WindowInput : IDisposable
         else ReadMouse(input, viewport);
         ReadKeys(input);
         ReadText(input);
+        ReadPad(input);
     }
 
     /// <summary>The characters the keyboard made since the last frame, from the window's queue.</summary>
@@ -40,6 +44,18 @@ internal sealed class WindowInput : IDisposable
         Span<char> units = stackalloc char[2];
         for (int code = Raylib.GetCharPressed(); code != 0; code = Raylib.GetCharPressed())
             if (System.Text.Rune.TryCreate(code, out var rune)) input.TypeText(units[..rune.EncodeToUtf16(units)]);
+    }
+
+    /// <summary>The first gamepad: its buttons and its left stick; a pad unplugged lets go of everything.</summary>
+    static void ReadPad(InputState input)
+    {
+        bool available = Raylib.IsGamepadAvailable(Pad);
+        foreach (var (button, gamepad) in PadMap.Pairs)
+            input.SetPadButton(button, available && Raylib.IsGamepadButtonDown(Pad, gamepad));
+        // The library's stick axes point right and down; the game's stick points right and up.
+        input.SetPadStick(available
+            ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))
+            : Vector2.Zero);
     }
 
     void ReadTouch(InputState input, Viewport viewport)

@@ -104,7 +104,7 @@ public sealed class Engine
     {
         Time.BeginFrame(realDelta);
         Scenes.ApplyPendingLoad();
-        Input.Latch();
+        Input.Latch(realDelta);
         foreach (var system in inputSystems) system.Step(this);
         Lifecycle.StartAndUpdate();
         Routines.Step();

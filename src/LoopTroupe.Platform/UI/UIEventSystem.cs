@@ -18,6 +18,8 @@ public sealed class UIEventSystem : IFrameSystem
     readonly PointerEventData data = new();
     /// <summary>Per key: the modal layer on top when it was last pressed (null: the screen).</summary>
     readonly SceneObject?[] keyOwners = new SceneObject?[Enum.GetValues<Key>().Length];
+    /// <summary>The same for each gamepad button.</summary>
+    readonly SceneObject?[] padOwners = new SceneObject?[Enum.GetValues<PadButton>().Length];
 
     SceneObject? hovered, pressed, clickTarget, dragTarget;
     bool dragging;
@@ -36,8 +38,12 @@ public sealed class UIEventSystem : IFrameSystem
     /// layer), and that layer was on top when the key went down. A key that went down on another
     /// layer reaches no one until let go, and a layer shown during this frame hears nothing yet.
     /// </summary>
-    public bool KeyReaches(Key key, SceneObject reader) =>
-        keyOwners[(int)key] == tree.TopModal && ModalLayer.Around(reader) == tree.TopModal;
+    public bool KeyReaches(Key key, SceneObject reader) => Reaches(keyOwners[(int)key], reader);
+
+    /// <summary>As <see cref="KeyReaches"/>, for a gamepad button.</summary>
+    public bool PadReaches(PadButton button, SceneObject reader) => Reaches(padOwners[(int)button], reader);
+
+    bool Reaches(SceneObject? owner, SceneObject reader) => owner == tree.TopModal && ModalLayer.Around(reader) == tree.TopModal;
 
     /// <summary>
     /// Whether this frame's typed text reaches <paramref name="reader"/>: as a key pressed this
@@ -52,6 +58,8 @@ public sealed class UIEventSystem : IFrameSystem
         var input = engine.Input;
         for (int k = 0; k < keyOwners.Length; k++)
             if (input.IsKeyPressed((Key)k)) keyOwners[k] = tree.TopModal;
+        for (int b = 0; b < padOwners.Length; b++)
+            if (input.IsPadPressed((PadButton)b)) padOwners[b] = tree.TopModal;
         var position = input.PointerPosition;
         var hit = Raycast(position, out var hitCanvas);
         data.Position = position;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Testing;
@@ -6,19 +7,32 @@ using LoopTroupe.Platform.UI;
 namespace LoopTroupe.Content.Tests.Scenes;
 
 /// <summary>
-/// A player's hand on the keyboard: it moves the focus with Tab, presses with Enter and goes
-/// back with Escape, through the same input the window writes; and it reads which button the
-/// focus is on, on whatever screen or dialog hears the keys now.
+/// A player's hand on the keyboard (Tab moves the focus, Enter presses, Escape goes back) or on a
+/// gamepad (the stick moves it, A presses, B goes back, Start opens settings), through the same
+/// input the window writes; and it reads which button the focus is on, on whatever screen or
+/// dialog hears the keys now.
 /// </summary>
-sealed class FocusHand(TestEngine test)
+sealed class FocusHand(TestEngine test, bool pad = false)
 {
-    public void Tap(Key key) => test.TapKey(key);
+    public bool OnPad => pad;
 
-    public void Next() => Tap(Key.Tab);
+    public void Next()
+    {
+        if (pad) test.FlickStick(new Vector2(0, -1));
+        else test.TapKey(Key.Tab);
+    }
 
-    public void Press() => Tap(Key.Enter);
+    public void Press()
+    {
+        if (pad) test.TapPad(PadButton.A);
+        else test.TapKey(Key.Enter);
+    }
 
-    public void Back() => Tap(Key.Escape);
+    public void Back()
+    {
+        if (pad) test.TapPad(PadButton.B);
+        else test.TapKey(Key.Escape);
+    }
 
     /// <summary>The focus navigator of the screen or dialog on top, which hears the keys now; null when none does.</summary>
     public FocusNavigator? Listening

@@ -12,12 +12,12 @@ namespace LoopTroupe.Content.Tests.Scenes;
 [Collection(ContentStatics.Name)]
 public class MenuFocusTests
 {
-    static (WholeGame Game, FocusHand Hand) AtHub()
+    static (WholeGame Game, FocusHand Hand) AtHub(bool pad = false)
     {
         var game = new WholeGame();
         game.ToHub();
         game.Seconds(1);
-        return (game, new FocusHand(game.Test));
+        return (game, new FocusHand(game.Test, pad));
     }
 
     static bool ExitQuestionShown(WholeGame game) => game.IsShown("ExitPopBg");
@@ -29,20 +29,24 @@ public class MenuFocusTests
         test.KeyUp(Key.LeftControl);
     }
 
-    public static TheoryData<string, string, string> HubDialogs => new()
+    public static TheoryData<string, string, string, bool> HubDialogs => new()
     {
-        // the hub's button that opens it, the dialog, its main action
-        { "SettingsBtn", "SettingPanel", "MusicButton" },
-        { "PrivacyBtn", "PrivacyPanel", "AcceptBtn" },
-        { "EnterCodeBtn", "MixCodePanel", "OpenBtn" },
-        { "Ctrl+V", "AlertPanel", "Ok" }, // a clipboard with no code in it is told on the alert panel
+        // the hub's button that opens it, the dialog, its main action, on the pad (else keys)
+        { "SettingsBtn", "SettingPanel", "MusicButton", false },
+        { "PrivacyBtn", "PrivacyPanel", "AcceptBtn", false },
+        { "EnterCodeBtn", "MixCodePanel", "OpenBtn", false },
+        { "Ctrl+V", "AlertPanel", "Ok", false }, // a clipboard with no code in it is told on the alert panel
+        { "SettingsBtn", "SettingPanel", "MusicButton", true },
+        { "PrivacyBtn", "PrivacyPanel", "AcceptBtn", true },
+        { "EnterCodeBtn", "MixCodePanel", "OpenBtn", true },
+        { "Ctrl+V", "AlertPanel", "Ok", true },
     };
 
     [Theory]
     [MemberData(nameof(HubDialogs))]
-    public void Each_hub_dialog_opens_by_keys_starts_on_its_main_action_and_Escape_closes_it_alone(string opener, string dialog, string main)
+    public void Each_hub_dialog_opens_by_keys_or_pad_starts_on_its_main_action_and_back_closes_it_alone(string opener, string dialog, string main, bool pad)
     {
-        var (game, hand) = AtHub();
+        var (game, hand) = AtHub(pad);
         if (opener == "Ctrl+V")
         {
             game.Engine.Clipboard.SetText("no code here");
@@ -57,15 +61,42 @@ public class MenuFocusTests
         Assert.Equal(main, hand.Focused);
         hand.Back();
 
-        Assert.False(game.IsShown(dialog), $"Escape left {dialog} open");
-        Assert.False(ExitQuestionShown(game), $"the Escape that closed {dialog} reached the hub");
+        Assert.False(game.IsShown(dialog), $"back left {dialog} open");
+        Assert.False(ExitQuestionShown(game), $"the back that closed {dialog} reached the hub");
         Assert.Equal(hubFocused, hubFocus.Focused); // the dialog's keys never moved the hub's focus
         Assert.Equal(0, game.Settings.GetInt(StoredKeys.Privacy)); // closed, not accepted
         Assert.Equal("ModeSelection", game.Scene);
 
         game.Seconds(0.3); // a closed panel holds the hub's keys back for a moment
         hand.Back();
-        Assert.True(ExitQuestionShown(game), "with the dialog closed, Escape asks to leave");
+        Assert.True(ExitQuestionShown(game), "with the dialog closed, back asks to leave");
+    }
+
+    [Fact]
+    public void Start_on_the_pad_opens_the_settings_on_the_hub_and_on_a_stage_and_closes_them_again()
+    {
+        var (game, _) = AtHub(pad: true);
+        game.Test.TapPad(PadButton.Start);
+        Assert.True(game.IsShown("SettingPanel"), "Start did not open the hub's settings");
+        Assert.Equal(0f, game.Engine.Time.Scale);
+        game.Test.TapPad(PadButton.Start);
+        Assert.False(game.IsShown("SettingPanel"), "Start did not close the hub's settings");
+        game.Seconds(0.3);
+
+        game.Test.TapPad(PadButton.B); // nor does Start leave anything behind for back
+        Assert.True(ExitQuestionShown(game));
+        game.Test.TapPad(PadButton.Start); // the exit question is on top: Start does not reach the settings
+        Assert.False(game.IsShown("SettingPanel"));
+        game.Test.TapPad(PadButton.B);
+        Assert.False(ExitQuestionShown(game));
+
+        game.ToStage(night: false);
+        game.Test.TapPad(PadButton.Start);
+        Assert.True(game.IsShown("SettingPanel"), "Start did not open the stage's settings");
+        Assert.Equal(0f, game.Engine.Time.Scale);
+        game.Test.TapPad(PadButton.Start);
+        Assert.False(game.IsShown("SettingPanel"));
+        Assert.Equal(1f, game.Engine.Time.Scale);
     }
 
     [Fact]

@@ -52,6 +52,69 @@ public class FocusNavigatorTests
         }
     }
 
+    public static TheoryData<string, string> PadAndKeys => new()
+    {
+        // on the pad, the same on the keyboard
+        { "DpadDown", "Tab" },
+        { "DpadDown DpadDown", "Tab Tab" },
+        { "DpadRight DpadUp DpadUp", "Tab Shift+Tab Shift+Tab" },
+        { "A", "Enter" },
+        { "DpadDown DpadDown A", "Tab Tab Enter" },
+        { "B", "Escape" },
+        { "StickDown StickDown StickDown", "Tab Tab Tab" },
+        { "StickDown StickLeft A", "Tab Shift+Tab Space" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PadAndKeys))]
+    public void The_pad_moves_and_presses_as_the_keys_do(string pad, string keys)
+    {
+        var byKeys = new Grid();
+        byKeys.Keys(keys);
+        var byPad = new Grid();
+        var test = byPad.Ui.Test;
+        foreach (var name in pad.Split(' '))
+        {
+            if (name.StartsWith("Stick", StringComparison.Ordinal))
+                test.FlickStick(name == "StickDown" ? new Vector2(0, -1) : new Vector2(-1, 0));
+            else test.TapPad(Enum.Parse<PadButton>(name));
+        }
+
+        Assert.True(byKeys.Focus.Focused is not null || byKeys.Pressed.Count > 0, "the keys did nothing to compare with");
+        Assert.Equal(byKeys.Focus.Focused?.Name, byPad.Focus.Focused?.Name);
+        Assert.Equal(byKeys.Pressed, byPad.Pressed);
+        Assert.Equal(byKeys.Focus.RingShown, byPad.Focus.RingShown);
+    }
+
+    public static TheoryData<string, bool> StartPresses => new()
+    {
+        // what is on top, whether Start reaches the settings button
+        { "nothing", true },
+        { "a dialog", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartPresses))]
+    public void Start_presses_the_button_it_is_on_unless_a_dialog_is_on_top(string onTop, bool pressed)
+    {
+        int presses = 0;
+        SceneObject dialog = null!;
+        var ui = new UIFixture((f, _) =>
+        {
+            var settings = f.Box("Settings", new Vector2(300, 200), new Vector2(100, 100)).Object;
+            settings.AddBehaviour<Button>().OnClick.AddListener(() => presses++);
+            settings.AddBehaviour<PadShortcut>();
+            dialog = f.Box("Dialog", Vector2.Zero, new Vector2(400, 300)).Object;
+            dialog.AddBehaviour<ModalLayer>();
+            dialog.SetActive(false);
+        });
+        if (onTop == "a dialog") dialog.SetActive(true);
+        ui.Test.Step();
+        ui.Test.TapPad(PadButton.Start);
+        ui.Test.TapPad(PadButton.A); // not the settings button's
+        Assert.Equal(pressed ? 1 : 0, presses);
+    }
+
     public static TheoryData<string, string?, string[]> Moves => new()
     {
         // keys, focused afterwards, buttons pressed
