@@ -54,7 +54,7 @@ sealed class FocusHand(TestEngine test, bool pad = false)
         Listening is { RingShown: true, Focused: { } on } && (on.Name == button || on.Object.Path.EndsWith("/" + button, StringComparison.Ordinal));
 
     /// <summary>Moves the focus on until it is on <paramref name="button"/> (the first move lands on the main action).</summary>
-    public void MoveTo(string button, int limit = 40)
+    public void MoveTo(string button, int limit = 80)
     {
         for (int moves = 0; !IsOn(button); moves++)
         {
