@@ -29,7 +29,7 @@ public static class AlertPanel
         titleBox.Rect().Place(UiKit.Top, new Vector2(0, 40), new Vector2(900, 80));
         var title = titleBox.CreateUIChild("Title");
         title.Rect().Stretch();
-        var titleText = title.AddBehaviour(new Text { FontSize = 56, Color = Palette.Coral, Font = FontStyle.Bold });
+        var titleText = title.AddBehaviour(new Text { FontSize = 56, Color = Palette.OnPanel(Palette.Coral), Font = FontStyle.Bold });
         var message = box.CreateUIChild("Message");
         message.Rect().Stretch();
         var messageText = message.AddBehaviour(new Text { FontSize = 44, Color = Palette.Ink, Font = FontStyle.Regular });

@@ -36,7 +36,7 @@ public static class HubScreen
         MenuScreen.Title(canvas, new Vector2(0, 300), 0.7f);
         UiKit.Label(canvas, "Choose", "Choose your troupe", 56, Palette.Cream, UiKit.Centre, new Vector2(0, 150), new Vector2(1200, 90));
         var dayPlay = StageCard(canvas, "DayCard", "Day Troupe", "bright pop in the sun", Palette.Sun, Palette.Coral, new Vector2(-380, -110), () => mode.ModeSelectionBtnPress(2));
-        var night = StageCard(canvas, "NightCard", "Night Troupe", "eerie tunes after dark", Palette.Grape, Palette.Ink, new Vector2(380, -110), () => mode.ModeSelectionBtnPress(3));
+        var night = StageCard(canvas, "NightCard", "Night Troupe", "eerie tunes after dark", Palette.Shade(Palette.Grape, -0.35f), Palette.Ink, new Vector2(380, -110), () => mode.ModeSelectionBtnPress(3));
         NightLock(scene, night);
 
         UiKit.RoundButton(canvas, "BackBtn", IconKind.Back, Palette.Coral, UiKit.BottomLeft, new Vector2(110, 110), 130, mode.BackBtn);
@@ -58,8 +58,9 @@ public static class HubScreen
     static Button StageCard(SceneObject canvas, string name, string title, string tagline, Color top, Color bottom, Vector2 at, Action play)
     {
         var card = UiKit.Panel(canvas, name, UiKit.Centre, at, new Vector2(620, 420), top, bottom);
-        UiKit.Label(card, "Title", title, 72, Palette.White, UiKit.Centre, new Vector2(0, 110), new Vector2(560, 100));
-        UiKit.Label(card, "Tagline", tagline, 40, Palette.Cream, UiKit.Centre, new Vector2(0, 30), new Vector2(560, 70), font: FontStyle.Regular);
+        var ink = Palette.TextOn(top, bottom);
+        UiKit.Label(card, "Title", title, 72, ink, UiKit.Centre, new Vector2(0, 110), new Vector2(560, 100));
+        UiKit.Label(card, "Tagline", tagline, 40, ink, UiKit.Centre, new Vector2(0, 30), new Vector2(560, 70), font: FontStyle.Regular);
         return UiKit.Button(card, "PlayBtn", "Play", Palette.Mint, UiKit.Centre, new Vector2(0, -110), new Vector2(340, 120), play, IconKind.Play);
     }
 
@@ -71,15 +72,20 @@ public static class HubScreen
         UiKit.Fill(locks, "Cover", Palette.Ink.WithAlpha(0.5f), Shapes.Rounded(620, 420, 36, Color.White));
         var badge = UiKit.Picture(locks, "LockBadge", Shapes.Disc(110, Palette.Berry), UiKit.TopRight, new Vector2(-20, -20), new Vector2(138, 138));
         UiKit.Picture(badge.Object, "Lock", Icons.Get(IconKind.Lock, Palette.White), UiKit.Centre, new Vector2(0, 4), new Vector2(64, 64));
+        // The cover dims the card, not its name: which troupe waits stays readable.
+        card.FindChild("Title")!.SetAsLastSibling();
+        card.FindChild("Tagline")!.SetAsLastSibling();
         var reward = scene.CreateObject("NightReward").AddBehaviour(new GiveReward { objname = NightStageItem, btns = locks, btn2 = nightPlay.Object });
         UiKit.Button(locks, "WatchBtn", "Watch to unlock", Palette.Berry, UiKit.Centre, new Vector2(0, -110), new Vector2(460, 120), reward.RequestReward, IconKind.Video, 40);
     }
 
     static void Bonus(Scene scene, SceneObject canvas, SoundManager2 sounds)
     {
-        var box = UiKit.Panel(canvas, "Bonus", UiKit.BottomRight, new Vector2(-300, 130), new Vector2(480, 170), Palette.Berry, Palette.Grape);
+        // Deep enough for white writing, and the count in sunlight.
+        Color top = Palette.Shade(Palette.Berry, -0.4f), bottom = Palette.Shade(Palette.Grape, -0.4f);
+        var box = UiKit.Panel(canvas, "Bonus", UiKit.BottomRight, new Vector2(-300, 130), new Vector2(480, 170), top, bottom);
         UiKit.Label(box, "Caption", "3 videos: all characters", 32, Palette.White, UiKit.Centre, new Vector2(50, 45), new Vector2(400, 60));
-        var watched = UiKit.Label(box, "Watched", "0", 52, Palette.Sun, UiKit.Centre, new Vector2(10, -25), new Vector2(80, 70));
+        var watched = UiKit.Label(box, "Watched", "0", 52, Palette.ReadableOn(Palette.Sun, top, bottom), UiKit.Centre, new Vector2(10, -25), new Vector2(80, 70));
         UiKit.Label(box, "Of", "/", 52, Palette.White, UiKit.Centre, new Vector2(55, -25), new Vector2(30, 70));
         var total = UiKit.Label(box, "Total", "3", 52, Palette.White, UiKit.Centre, new Vector2(100, -25), new Vector2(80, 70));
         var counter = box.AddBehaviour(new RewardedCounter
@@ -96,7 +102,7 @@ public static class HubScreen
         counter._OnRewarded.AddListener(() => GrantBonus(scene.Engine));
         counter._WatchButton = UiKit.RoundButton(box, "WatchBtn", IconKind.Video, Palette.Sun, UiKit.Centre, new Vector2(-170, -10), 100, counter.ShowRewarded).Object;
         // Once earned, the box says so over the count and offers no more videos.
-        var done = UiKit.Panel(box, "Done", UiKit.Centre, Vector2.Zero, new Vector2(480, 170), Palette.Berry, Palette.Grape);
+        var done = UiKit.Panel(box, "Done", UiKit.Centre, Vector2.Zero, new Vector2(480, 170), top, bottom);
         UiKit.Picture(done, "Check", Icons.Get(IconKind.Check, Palette.Sun), UiKit.Centre, new Vector2(-170, 0), new Vector2(90, 90));
         UiKit.Label(done, "Caption", "Bonus earned: all characters", 32, Palette.White, UiKit.Centre, new Vector2(50, 0), new Vector2(360, 120));
         done.SetActive(false);
@@ -113,7 +119,7 @@ public static class HubScreen
     static PrivacyPolicy PrivacyPanel(Scene scene, SceneObject canvas)
     {
         var (root, _, panel) = MenuScreen.Modal(canvas, "PrivacyPanel", new Vector2(1100, 640));
-        UiKit.Label(panel, "Title", "Your privacy", 64, Palette.Coral, UiKit.Centre, new Vector2(0, 230), new Vector2(1000, 90));
+        UiKit.Label(panel, "Title", "Your privacy", 64, Palette.OnPanel(Palette.Coral), UiKit.Centre, new Vector2(0, 230), new Vector2(1000, 90));
         UiKit.Label(panel, "Body",
             "Loop Troupe keeps your settings and unlocks on this computer only. Ads come from a test network and use no personal data. You can read the whole policy or change your ad choices at any time.",
             40, Palette.Ink, UiKit.Centre, new Vector2(0, 40), new Vector2(960, 260), font: FontStyle.Regular);
@@ -133,7 +139,7 @@ public static class HubScreen
     static SceneObject SettingsPanel(Scene scene, SceneObject canvas, Button open)
     {
         var (root, _, panel) = MenuScreen.Modal(canvas, "SettingPanel", new Vector2(1000, 560));
-        UiKit.Label(panel, "Title", "Settings", 70, Palette.Grape, UiKit.Centre, new Vector2(0, 200), new Vector2(800, 100));
+        UiKit.Label(panel, "Title", "Settings", 70, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 200), new Vector2(800, 100));
         var music = UiKit.SwitchButton(panel, "MusicButton", UiKit.SwitchSprite(IconKind.MusicOn, Palette.Berry), UiKit.Centre, new Vector2(-260, 30));
         var volume = UiKit.SwitchButton(panel, "VolumeButton", UiKit.SwitchSprite(IconKind.SoundOn, Palette.Sky), UiKit.Centre, new Vector2(0, 30));
         var vibration = UiKit.SwitchButton(panel, "VibrationButton", UiKit.SwitchSprite(IconKind.VibrationOn, Palette.Mint), UiKit.Centre, new Vector2(260, 30));

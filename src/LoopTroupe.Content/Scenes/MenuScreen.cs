@@ -65,9 +65,10 @@ internal static class MenuScreen
     public static void Title(SceneObject parent, Vector2 position, float scale = 1f)
     {
         var badge = UiKit.Picture(parent, "TitleBadge", MenuArt.TitleBadge(), UiKit.Centre, position, new Vector2(1100, 300) * scale);
-        var title = UiKit.Label(badge.Object, "Title", "LOOP TROUPE", 150 * scale, Palette.White, UiKit.Centre, new Vector2(0, 12 * scale), new Vector2(1000, 200) * scale);
+        // Dark writing on the bright badge, over a deep warm shadow that reads on it too.
+        var title = UiKit.Label(badge.Object, "Title", "LOOP TROUPE", 150 * scale, Palette.Ink, UiKit.Centre, new Vector2(0, 12 * scale), new Vector2(1000, 200) * scale);
         title.WordWrap = false;
-        var shadow = UiKit.Label(badge.Object, "TitleShadow", "LOOP TROUPE", 150 * scale, Palette.Shade(Palette.Coral, -0.45f), UiKit.Centre, new Vector2(6, 4) * scale, new Vector2(1000, 200) * scale);
+        var shadow = UiKit.Label(badge.Object, "TitleShadow", "LOOP TROUPE", 150 * scale, Palette.ReadableOn(Palette.Shade(Palette.Coral, -0.45f), Palette.Sun, Palette.Coral), UiKit.Centre, new Vector2(6, 4) * scale, new Vector2(1000, 200) * scale);
         shadow.WordWrap = false;
         shadow.Object.SetAsLastSibling();
         title.Object.SetAsLastSibling();

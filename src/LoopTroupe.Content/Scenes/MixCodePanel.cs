@@ -18,7 +18,7 @@ internal static class MixCodePanel
         UiKit.Button(canvas, "EnterCodeBtn", "Enter code", Palette.Grape, UiKit.Bottom, new Vector2(0, 120), new Vector2(400, 110), entry.ShowField, IconKind.Play, 40);
 
         var (root, _, panel) = MenuScreen.Modal(canvas, "MixCodePanel", new Vector2(1000, 560));
-        UiKit.Label(panel, "Title", "Play a mix code", 64, Palette.Grape, UiKit.Centre, new Vector2(0, 195), new Vector2(900, 90));
+        UiKit.Label(panel, "Title", "Play a mix code", 64, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 195), new Vector2(900, 90));
         var box = UiKit.Panel(panel, "Field", UiKit.Centre, new Vector2(0, 65), new Vector2(760, 120), Palette.Ink, Palette.Shade(Palette.Ink, -0.3f));
         var typed = UiKit.Label(box, "Typed", "_", 64, Palette.Sun, UiKit.Centre, new Vector2(0, 2), new Vector2(720, 100));
         typed.WordWrap = false;

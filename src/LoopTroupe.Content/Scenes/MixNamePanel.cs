@@ -15,7 +15,7 @@ internal static class MixNamePanel
     public static MixNameField AddTo(SceneObject canvas)
     {
         var (root, _, panel) = MenuScreen.Modal(canvas, "MixNamePanel", new Vector2(1000, 560));
-        var title = UiKit.Label(panel, "Title", "Save your mix", 64, Palette.Grape, UiKit.Centre, new Vector2(0, 195), new Vector2(900, 90));
+        var title = UiKit.Label(panel, "Title", "Save your mix", 64, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 195), new Vector2(900, 90));
         var box = UiKit.Panel(panel, "Field", UiKit.Centre, new Vector2(0, 65), new Vector2(860, 120), Palette.Ink, Palette.Shade(Palette.Ink, -0.3f));
         var typed = UiKit.Label(box, "Typed", "_", 52, Palette.Sun, UiKit.Centre, new Vector2(0, 2), new Vector2(820, 100));
         typed.WordWrap = false;

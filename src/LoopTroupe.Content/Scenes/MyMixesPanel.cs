@@ -16,7 +16,7 @@ internal static class MyMixesPanel
     public static MyMixesList AddTo(Scene scene, SceneObject canvas, MixCodeEntry entry)
     {
         var (root, _, panel) = MenuScreen.Modal(canvas, "MyMixesPanel", new Vector2(1500, 900));
-        UiKit.Label(panel, "Title", "My mixes", 64, Palette.Grape, UiKit.Centre, new Vector2(0, 375), new Vector2(900, 90));
+        UiKit.Label(panel, "Title", "My mixes", 64, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 375), new Vector2(900, 90));
         var list = root.AddBehaviour(new MyMixesList { panel = root, entry = entry });
         list.rows = [.. Enumerable.Range(0, Rows).Select(r => Row(panel, list, r))];
         list.empty = UiKit.Label(panel, "Empty", MyMixesList.EmptyText, 40, Palette.Ink, UiKit.Centre, new Vector2(0, 40), new Vector2(1100, 200), font: FontStyle.Regular);

@@ -15,7 +15,7 @@ namespace LoopTroupe.Content.Stage;
 /// </summary>
 internal static class SlotPopup
 {
-    const float ButtonSize = 64f;
+    const float ButtonSize = 60f;
 
     public static SmallPopupController Build(SceneObject slot, DetectedObject owner, int index, TroupeLook look, StageSprites art, CharacterHandler handler)
     {
@@ -27,7 +27,7 @@ internal static class SlotPopup
         bubble.AddBehaviour(new Image { Sprite = art.Bubble, RaycastTarget = false });
 
         var text = look.Troupe == Troupe.Day ? look.Ink : look.Light;
-        float y = SlotArt.BubbleTail + SlotArt.BubbleSize.Y / 2f - size.Y / 2f + 8f;
+        float y = SlotArt.BubbleTail + SlotArt.BubbleSize.Y / 2f - size.Y / 2f + 12f;
         var voice = Control(obj, "VoiceBtn", IconKind.Voice, Palette.Berry, new Vector2(-74, y), "VOICE", text);
         var loop = Control(obj, "LoopBtn", IconKind.Loop, Palette.Sky, new Vector2(0, y), "LOOP", text);
         var solo = Control(obj, "SoloBtn", IconKind.Solo, Palette.Grape, new Vector2(74, y), "SOLO", text);
@@ -66,7 +66,7 @@ internal static class SlotPopup
     static Button Control(SceneObject popup, string name, IconKind icon, Color color, Vector2 at, string caption, Color text)
     {
         var button = UiKit.RoundButton(popup, name, icon, color, UiKit.Centre, at, ButtonSize);
-        var label = UiKit.Label(button.Object, "Caption", caption, 16, text, UiKit.Bottom, new Vector2(0, -12), new Vector2(90, 20));
+        var label = UiKit.Label(button.Object, "Caption", caption, 22, text, UiKit.Bottom, new Vector2(0, -14), new Vector2(100, 28));
         label.WordWrap = false;
         KeyCap(button, new Vector2(4, -4));
         return button;

@@ -52,7 +52,7 @@ internal static class StageIcons
 
             var name = UiKit.Label(obj, "Name", loop.DisplayName, loop.DisplayName.Length > 7 ? 23 : 27, look.CardText, UiKit.Bottom, new Vector2(0, 52), new Vector2(132, 34));
             name.WordWrap = false;
-            var kind = UiKit.Label(obj, "Kind", KindGlyphs.WordOf(loop.Kind), 19, KindGlyphs.ColorOf(loop.Kind), UiKit.Bottom, new Vector2(0, 23), new Vector2(136, 24));
+            var kind = UiKit.Label(obj, "Kind", KindGlyphs.WordOf(loop.Kind), 22, Palette.ReadableOn(KindGlyphs.ColorOf(loop.Kind), look.CardTop, look.CardBottom), UiKit.Bottom, new Vector2(0, 23), new Vector2(136, 28));
             kind.WordWrap = false;
 
             int lockIndex = Array.IndexOf(StageTroupe.LockedCharacters, k);
@@ -97,9 +97,10 @@ internal static class StageIcons
         obj.Rect().Stretch();
         // An invisible face over the whole card takes the taps.
         obj.AddBehaviour(new Image { Color = Color.Clear });
-        var pill = UiKit.Picture(obj, "Watch", Shapes.Pill(104, 38, Palette.Berry), UiKit.Centre, new Vector2(0, 0), new Vector2(104 + 32, 38 + 32));
-        UiKit.Picture(pill.Object, "Video", Icons.Get(IconKind.Video, Palette.White), UiKit.Centre, new Vector2(-30, 2), new Vector2(30, 30));
-        var label = UiKit.Label(pill.Object, "Label", "FREE", 18, Palette.White, UiKit.Centre, new Vector2(14, 2), new Vector2(60, 24));
+        var (face, ink) = Palette.Labelled(Palette.Berry);
+        var pill = UiKit.Picture(obj, "Watch", Shapes.Pill(104, 38, face), UiKit.Centre, new Vector2(0, 0), new Vector2(104 + 32, 38 + 32));
+        UiKit.Picture(pill.Object, "Video", Icons.Get(IconKind.Video, ink), UiKit.Centre, new Vector2(-30, 2), new Vector2(30, 30));
+        var label = UiKit.Label(pill.Object, "Label", "FREE", 22, ink, UiKit.Centre, new Vector2(14, 2), new Vector2(60, 28));
         label.WordWrap = false;
         return obj.AddBehaviour(new Button { TargetGraphic = pill });
     }

@@ -17,7 +17,7 @@ internal static class StageModals
     public static SettingPopup Settings(Scene scene, SceneObject canvas, Button open, Button[] stageButtons)
     {
         var (root, _, panel) = MenuScreen.Modal(canvas, "SettingPanel", new Vector2(1000, 560));
-        UiKit.Label(panel, "Title", "Settings", 70, Palette.Grape, UiKit.Centre, new Vector2(0, 200), new Vector2(800, 100));
+        UiKit.Label(panel, "Title", "Settings", 70, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 200), new Vector2(800, 100));
         var music = Switch(panel, "MusicButton", IconKind.MusicOn, Palette.Berry, -260, "Music");
         var volume = Switch(panel, "VolumeButton", IconKind.SoundOn, Palette.Sky, 0, "Sound");
         var vibration = Switch(panel, "VibrationButton", IconKind.VibrationOn, Palette.Mint, 260, "Vibration");
@@ -64,7 +64,7 @@ internal static class StageModals
     public static Rewards RewardPopups(SceneObject canvas, RewardedVideoScript rewards)
     {
         var (offer, offerPanel) = Popup(canvas, "VideoAdPopUp");
-        var title = UiKit.Label(offerPanel, "Title", "Unlock a character", 60, Palette.Berry, UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
+        var title = UiKit.Label(offerPanel, "Title", "Unlock a character", 60, Palette.OnPanel(Palette.Berry), UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
         UiKit.Label(offerPanel, "Message", "Watch a short video to add this character to your troupe for good.", 38, Palette.Ink, UiKit.Centre, new Vector2(0, 30), new Vector2(720, 130), font: FontStyle.Regular);
         var watch = UiKit.Button(offerPanel, "YesBtn", "Watch", Palette.Mint, UiKit.Centre, new Vector2(-180, -130), new Vector2(300, 110), rewards.YesPressed, IconKind.Video, 40);
         var notNow = UiKit.Button(offerPanel, "NoBtn", "Not now", Palette.Coral, UiKit.Centre, new Vector2(180, -130), new Vector2(300, 110), rewards.NoPressed, IconKind.Close, 40);
@@ -72,13 +72,13 @@ internal static class StageModals
 
         var (noInternet, noInternetPanel) = Popup(canvas, "NoInternetPopUp");
         var offline = RewardFailureAlert.Texts(RewardFailure.Offline);
-        UiKit.Label(noInternetPanel, "Title", offline.Title, 60, Palette.Coral, UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
+        UiKit.Label(noInternetPanel, "Title", offline.Title, 60, Palette.OnPanel(Palette.Coral), UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
         UiKit.Label(noInternetPanel, "Message", offline.Message, 38, Palette.Ink, UiKit.Centre, new Vector2(0, 30), new Vector2(720, 130), font: FontStyle.Regular);
         Dismissed(noInternet, UiKit.Button(noInternetPanel, "OkBtn", "OK", Palette.Sky, UiKit.Centre, new Vector2(0, -130), new Vector2(300, 110), rewards.OKButtonPressedForNoInternet, IconKind.Check, 40));
 
         var (notAvailable, notAvailablePanel) = Popup(canvas, "RewardedVideoNotAvailablePopUp");
         var noVideo = RewardFailureAlert.Texts(RewardFailure.NoVideo);
-        UiKit.Label(notAvailablePanel, "Title", noVideo.Title, 60, Palette.Coral, UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
+        UiKit.Label(notAvailablePanel, "Title", noVideo.Title, 60, Palette.OnPanel(Palette.Coral), UiKit.Centre, new Vector2(0, 150), new Vector2(760, 90));
         UiKit.Label(notAvailablePanel, "Message", noVideo.Message, 38, Palette.Ink, UiKit.Centre, new Vector2(0, 30), new Vector2(720, 130), font: FontStyle.Regular);
         Dismissed(notAvailable, UiKit.Button(notAvailablePanel, "OkBtn", "OK", Palette.Sky, UiKit.Centre, new Vector2(0, -130), new Vector2(300, 110), rewards.OkButtonPressedForRewardedVideoNotAvailable, IconKind.Check, 40));
 

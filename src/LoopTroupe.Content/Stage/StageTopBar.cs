@@ -33,7 +33,8 @@ internal static class StageTopBar
         // The indicator only shows: taps go through to nothing.
         panel.FindChild("Face")!.GetBehaviour<Image>()!.RaycastTarget = false;
 
-        var hint = UiKit.Label(panel, "StartHint", troupe.StartHint, 26, look.Light, UiKit.Centre, new Vector2(0, 2), new Vector2(size.X - 40, size.Y - 20));
+        var ink = Palette.TextOn(look.PanelTop, look.PanelBottom);
+        var hint = UiKit.Label(panel, "StartHint", troupe.StartHint, 26, ink, UiKit.Centre, new Vector2(0, 2), new Vector2(size.X - 40, size.Y - 20));
         var running = UiKit.Group(panel, "Beats", UiKit.Centre, Vector2.Zero, size);
         int perBar = sounds.BeatsPerBar, bars = sounds.Bars;
         var dots = new Image[perBar * bars];
@@ -42,7 +43,7 @@ internal static class StageTopBar
         for (int b = 0; b < bars; b++)
         {
             float gx = -size.X / 2f + 90f + groupWidth * (b + 0.5f);
-            var number = UiKit.Label(running, "Bar" + Number(b + 1), Number(b + 1), 20, look.Light.WithAlpha(0.75f), UiKit.Centre, new Vector2(gx, 26), new Vector2(40, 24));
+            var number = UiKit.Label(running, "Bar" + Number(b + 1), Number(b + 1), 22, ink, UiKit.Centre, new Vector2(gx, 26), new Vector2(40, 28));
             number.WordWrap = false;
             for (int i = 0; i < perBar; i++)
             {
@@ -50,7 +51,7 @@ internal static class StageTopBar
                 dots[b * perBar + i] = UiKit.Picture(running, "Beat" + Number(b * perBar + i + 1), dot, UiKit.Centre, new Vector2(x, 2), new Vector2(46, 46), look.Highlight);
             }
         }
-        var title = UiKit.Label(running, "Song", "SONG", 20, look.Light, UiKit.Centre, new Vector2(-size.X / 2f + 48f, 10), new Vector2(80, 26));
+        var title = UiKit.Label(running, "Song", "SONG", 22, ink, UiKit.Centre, new Vector2(-size.X / 2f + 48f, 10), new Vector2(80, 28));
         title.WordWrap = false;
         UiKit.Picture(running, "Note", KindGlyphs.Sprite(TrackKind.Melody, 48), UiKit.Centre, new Vector2(-size.X / 2f + 48f, -16), new Vector2(26, 26), look.Highlight);
         var playhead = UiKit.Bar(running, "Playhead", UiKit.Centre, new Vector2(45f, -28), new Vector2(size.X - 130f, 14), look.Highlight);

@@ -23,6 +23,67 @@ public static class Palette
     public static readonly Color PanelTop = Color.Hex("#FFFDF7");
     public static readonly Color PanelBottom = Color.Hex("#F3E6FF");
 
+    /// <summary>How far every text stands from what is behind it, at the least.</summary>
+    public const double ReadableContrast = 4.5;
+
+    /// <summary>What <see cref="ReadableOn"/> aims for: a little over the least, for the grounds' shading and edges.</summary>
+    const double AimedContrast = 5.0;
+
+    /// <summary>White or the dark ink, whichever reads better on every colour of a face (a gradient's ends).</summary>
+    public static Color TextOn(params ReadOnlySpan<Color> face)
+    {
+        double white = double.MaxValue, ink = double.MaxValue;
+        foreach (var c in face)
+        {
+            white = Math.Min(white, Color.Contrast(White, c));
+            ink = Math.Min(ink, Color.Contrast(Ink, c));
+        }
+        return white >= ink ? White : Ink;
+    }
+
+    /// <summary>
+    /// <paramref name="ink"/> as a text colour on every colour of <paramref name="ground"/>: its hue
+    /// kept, shaded darker on a light ground (or lighter on a dark one) just as far as it takes to
+    /// stand clearly more than <see cref="ReadableContrast"/> from each.
+    /// </summary>
+    public static Color ReadableOn(Color ink, params ReadOnlySpan<Color> ground)
+    {
+        double light = 0;
+        foreach (var c in ground) light += c.Luminance / ground.Length;
+        float direction = light > 0.18 ? -1f : 1f;
+        for (float amount = 0f; amount <= 1f; amount += 0.02f)
+        {
+            var shaded = Shade(ink, direction * amount);
+            bool reads = true;
+            foreach (var c in ground) reads &= Color.Contrast(shaded, c) >= AimedContrast;
+            if (reads) return shaded;
+        }
+        return Shade(ink, direction);
+    }
+
+    /// <summary><paramref name="ink"/> as a text colour on a panel (its light gradient).</summary>
+    public static Color OnPanel(Color ink) => ReadableOn(ink, PanelTop, PanelBottom);
+
+    /// <summary>
+    /// A button face of about <paramref name="face"/> and the ink its label reads in: the dark ink
+    /// where that reads, else white on the face darkened just as far as white needs (the face's
+    /// lighter, glossy top counted).
+    /// </summary>
+    public static (Color Face, Color Ink) Labelled(Color face)
+    {
+        if (ReadsOnFace(Ink, face)) return (face, Ink);
+        for (float amount = 0f; amount <= 1f; amount += 0.02f)
+        {
+            var darker = Shade(face, -amount);
+            if (ReadsOnFace(White, darker)) return (darker, White);
+        }
+        return (Shade(face, -1f), White);
+    }
+
+    // The face runs from the colour up to a lighter top, where a gloss lightens it further.
+    static bool ReadsOnFace(Color ink, Color face) =>
+        Color.Contrast(ink, face) >= AimedContrast && Color.Contrast(ink, Shade(face, 0.46f)) >= AimedContrast;
+
     /// <summary>A lighter (amount &gt; 0) or darker (amount &lt; 0) shade of a colour.</summary>
     public static Color Shade(Color c, float amount) => amount >= 0
         ? Color.Lerp(c, Color.White.WithAlpha(c.A), amount)

@@ -76,16 +76,17 @@ public static class UiKit
         Action? onClick = null, IconKind? icon = null, float fontSize = 44)
     {
         var obj = Group(parent, name, anchor, position, size);
-        var face = Face(obj, Shapes.Pill((int)size.X, (int)size.Y, color), PillPad);
+        var (faceColor, ink) = Palette.Labelled(color);
+        var face = Face(obj, Shapes.Pill((int)size.X, (int)size.Y, faceColor), PillPad);
         var button = obj.AddBehaviour(new Button { TargetGraphic = face });
         float textLeft = 0;
         if (icon is { } kind)
         {
             float s = size.Y * 0.55f;
-            Picture(obj, "Icon", Icons.Get(kind, Palette.White), new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 2), new Vector2(s, s));
+            Picture(obj, "Icon", Icons.Get(kind, ink), new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 2), new Vector2(s, s));
             textLeft = size.Y * 0.45f;
         }
-        var text = Label(obj, "Label", label, fontSize, Palette.White, Centre, new Vector2(textLeft / 2, 2), new Vector2(size.X - textLeft - 20, size.Y));
+        var text = Label(obj, "Label", label, fontSize, ink, Centre, new Vector2(textLeft / 2, 2), new Vector2(size.X - textLeft - 20, size.Y));
         text.WordWrap = false;
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;

@@ -210,18 +210,7 @@ public class FocusNavigatorTests
     public void The_ring_stands_out_by_at_least_three_to_one_from_any_colour_around_it(string around)
     {
         var colour = Color.Hex(around);
-        double best = Math.Max(Contrast(FocusRing.Outer, colour), Contrast(FocusRing.Inner, colour));
+        double best = Math.Max(Color.Contrast(FocusRing.Outer, colour), Color.Contrast(FocusRing.Inner, colour));
         Assert.True(best >= 3.0, $"{around}: {best:0.00}:1");
     }
-
-    /// <summary>The contrast ratio of two colours, from their relative luminance.</summary>
-    static double Contrast(Color a, Color b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-
-    static double Linear(float channel) => channel <= 0.03928 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
 }
