@@ -46,6 +46,7 @@ public static class HubScreen
         Bonus(scene, canvas, sounds);
         var codes = MixCodePanel.AddTo(scene, canvas, StoredKeys.Unlock(NightStageItem));
         MyMixesPanel.AddTo(scene, canvas, codes);
+        BonusGalleryPanel.AddTo(scene, canvas);
 
         var settingsPanel = SettingsPanel(scene, canvas, openSettings);
         ExitPopup(scene, canvas, settingsPanel);

@@ -113,7 +113,7 @@ public class MenuFocusTests
         }
         // Rows from the top, each from the left, round again after the last; locked, the night
         // troupe's play button is not offered, its video is.
-        Assert.Equal(["DayCard/PlayBtn", "NightCard/RewardButtons/WatchBtn", "BackBtn", "MyMixesBtn", "EnterCodeBtn", "Bonus/WatchBtn", "PrivacyBtn", "SettingsBtn"], order);
+        Assert.Equal(["DayCard/PlayBtn", "NightCard/RewardButtons/WatchBtn", "BackBtn", "MyMixesBtn", "EnterCodeBtn", "Bonus/WatchBtn", "GalleryBtn", "PrivacyBtn", "SettingsBtn"], order);
     }
 
     static string Path(FocusHand hand)

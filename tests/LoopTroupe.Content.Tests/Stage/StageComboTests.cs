@@ -1,5 +1,6 @@
 using LoopTroupe.Content.Stage;
 using LoopTroupe.Game;
+using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Storage;
 
 namespace LoopTroupe.Content.Tests.Stage;
@@ -68,6 +69,19 @@ public class StageComboTests
     /// <summary>The tape's sample on which the song began (the loops all start together, so any loop's position tells), within its first loop.</summary>
     static int SongStart(MixTape tape) => tape.BlockEnds[^1] - tape.SongAtEnd[^1];
 
+    static Sprite Wash(ComboWatch watch) => watch.lights!.FindChild("Wash")!.GetBehaviour<SpriteRenderer>()!.Sprite!;
+
+    static Sprite Backdrop(StageRig stage) => stage.Engine.Scenes.Find("Backdrop")!.GetBehaviour<SpriteRenderer>()!.Sprite!;
+
+    /// <summary>Where <paramref name="sprite"/> stands in the last frame's draw list, back to front; -1 when not drawn.</summary>
+    static int Drawn(StageRig stage, Sprite sprite)
+    {
+        var items = stage.Drawing.List.Items;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].Sprite == sprite) return i;
+        return -1;
+    }
+
     static string FoundLine(BonusCombo combo) => "Bonus combo found: " + combo.Name;
 
     public static TheoryData<bool, int, VoiceEntry, int> Formed => new()
@@ -101,6 +115,10 @@ public class StageComboTests
             .Where(s => stage.Slot(s).EnableCharacterNumber > 0 && stage.Slot(s).CharactersObject[stage.Slot(s).EnableCharacterNumber].GetBehaviour<BonusDance>()!.dancing)
             .ToArray();
         Assert.Equal(Spots, dancing);
+        // Seen: the wash of colour drawn over the backdrop, and the sky behind it changed.
+        Assert.True(Drawn(stage, Wash(watch)) > Drawn(stage, Backdrop(stage)), "the wash is drawn over the backdrop");
+        Assert.True(Drawn(stage, Backdrop(stage)) >= 0);
+        Assert.Equal(watch.bonusSky, stage.Drawing.List.Background);
         Assert.Single(stage.Test.LogLines, l => l.Contains(FoundLine(bonus), StringComparison.Ordinal));
         Assert.Equal(1, stage.Test.Settings.GetInt(StoredKeys.ComboFound(night ? "Night" : "Day", combo + 1)));
 
@@ -121,6 +139,8 @@ public class StageComboTests
         Assert.Equal(-1, watch.Waiting);
         Assert.False(watch.lights!.ActiveSelf);
         Assert.DoesNotContain(stage.All<BonusDance>(), d => d.dancing);
+        Assert.Equal(-1, Drawn(stage, Wash(watch)));
+        Assert.NotEqual(watch.bonusSky, stage.Drawing.List.Background);
         Assert.Empty(stage.Errors);
     }
 
