@@ -24,7 +24,7 @@ internal static class BonusGalleryPanel
         UiKit.RoundButton(canvas, "GalleryBtn", IconKind.Star, Palette.Sun, UiKit.TopRight, new Vector2(-410, -190), 130, gallery.Show);
 
         var (root, _, panel) = MenuScreen.Modal(canvas, "BonusGalleryPanel", new Vector2(1540, 860));
-        UiKit.Label(panel, "Title", "Bonus combos", 64, Palette.Grape, UiKit.Centre, new Vector2(0, 365), new Vector2(1000, 90));
+        UiKit.Label(panel, "Title", "Bonus combos", 64, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 365), new Vector2(1000, 90));
         var entries = new List<GalleryEntry>();
         foreach (var (troupe, art, x) in new[] { (StageTroupe.Day, Troupe.Day, -380f), (StageTroupe.Night, Troupe.Night, 380f) })
         {
@@ -45,16 +45,17 @@ internal static class BonusGalleryPanel
     {
         string name = troupe.KeyPrefix + "Combo" + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var row = UiKit.Panel(panel, name, UiKit.Centre, at, RowSize, troupe.Look.PanelTop, troupe.Look.PanelBottom);
+        var ink = Palette.TextOn(troupe.Look.PanelTop, troupe.Look.PanelBottom);
 
         var found = UiKit.Group(row, "Found", UiKit.Centre, Vector2.Zero, RowSize);
         UiKit.Picture(found, "Badge", Shapes.IconDisc(110, Palette.Sun, IconKind.Star), UiKit.Centre, new Vector2(-260, 0), new Vector2(110, 110));
-        UiKit.Label(found, "Name", combo.Name, 40, Palette.White, UiKit.Centre, new Vector2(-40, 0), new Vector2(380, 120));
+        UiKit.Label(found, "Name", combo.Name, 40, ink, UiKit.Centre, new Vector2(-40, 0), new Vector2(380, 120));
         UiKit.Button(found, "PlayBtn", "Play", Palette.Mint, UiKit.Centre, new Vector2(230, 0), new Vector2(190, 100), () => gallery.Play(index), IconKind.Play, 36);
 
         var unfound = UiKit.Group(row, "Unfound", UiKit.Centre, Vector2.Zero, RowSize);
-        var shadow = UiKit.Picture(unfound, "Silhouette", Shapes.Disc(110, Palette.Ink.WithAlpha(0.8f)), UiKit.Centre, new Vector2(-260, 0), new Vector2(110, 110));
-        UiKit.Label(shadow.Object, "Mark", "?", 64, Palette.Cream, UiKit.Centre, new Vector2(0, 4), new Vector2(80, 90));
-        UiKit.Label(unfound, "Hint", combo.Hint, 30, Palette.Cream, UiKit.Centre, new Vector2(60, 0), new Vector2(500, 150), font: FontStyle.Regular);
+        var shadow = UiKit.Picture(unfound, "Silhouette", Shapes.Rounded(110, 110, 55, Palette.Ink), UiKit.Centre, new Vector2(-260, 0), new Vector2(110, 110));
+        UiKit.Label(shadow.Object, "Mark", "?", 64, Palette.White, UiKit.Centre, new Vector2(0, 4), new Vector2(80, 90));
+        UiKit.Label(unfound, "Hint", combo.Hint, 30, ink, UiKit.Centre, new Vector2(60, 0), new Vector2(500, 150), font: FontStyle.Regular);
 
         return new GalleryEntry
         {

@@ -53,6 +53,13 @@ public class TextLegibilityTests
         AssertLegible(game, "the privacy panel");
         game.Test.TapKey(Key.Escape);
 
+        // Found combos show their names, the others their hints.
+        game.Settings.SetInt(StoredKeys.ComboFound("Day", 1), 1);
+        game.Settings.SetInt(StoredKeys.ComboFound("Night", 2), 1);
+        game.Tap("GalleryBtn");
+        AssertLegible(game, "the bonus gallery");
+        game.Test.TapKey(Key.Escape);
+
         game.Test.TapKey(Key.Escape);
         Assert.True(game.IsShown("ExitPopBg"));
         AssertLegible(game, "the exit question");
