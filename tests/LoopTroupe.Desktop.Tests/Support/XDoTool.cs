@@ -76,6 +76,14 @@ internal sealed class XDoTool(string display)
         Pause();
     }
 
+    /// <summary>A key pressed and let go, held as long as a hand holds it.</summary>
+    public void Press(string key)
+    {
+        KeyDown(key);
+        Thread.Sleep(HandClickMs);
+        KeyUp(key);
+    }
+
     static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 
     static void Pause() => Thread.Sleep(StepPauseMs);

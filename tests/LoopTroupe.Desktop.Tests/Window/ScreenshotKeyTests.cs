@@ -29,13 +29,13 @@ public sealed class ScreenshotKeyTests(VirtualScreen screen) : IDisposable
         Thread.Sleep(1000);
         xdo.Focus(window);
 
-        Press(xdo, "F12");
+        xdo.Press("F12");
         game.WaitForLog(lines => lines.Any(l => l.StartsWith("Screenshot saved to " + pictures, StringComparison.Ordinal)), "the screenshot saved");
         // The window library's own keys: a capture, and a GIF recording started and stopped.
         foreach (int _ in new[] { 1, 2 })
         {
             xdo.KeyDown("ctrl");
-            Press(xdo, "F12");
+            xdo.Press("F12");
             xdo.KeyUp("ctrl");
             Thread.Sleep(500);
         }
@@ -53,13 +53,6 @@ public sealed class ScreenshotKeyTests(VirtualScreen screen) : IDisposable
         string? message = last.ObjectAt("AlertCanvas/AlertPanel/DialogueBox/Message").GetProperty("text").GetString();
         Assert.StartsWith("Saved as " + pictures + "/looptroupe-", message);
         Assert.Contains(message!["Saved as ".Length..], shots);
-    }
-
-    static void Press(XDoTool xdo, string key)
-    {
-        xdo.KeyDown(key);
-        Thread.Sleep(XDoTool.HandClickMs);
-        xdo.KeyUp(key);
     }
 
     static (int, int) Size(PngImage image) => (image.Width, image.Height);
