@@ -10,6 +10,8 @@ namespace LoopTroupe.Platform.UI;
 /// or Space presses the focused button, Escape presses <see cref="Back"/>. The first key lands
 /// on <see cref="MainAction"/>; the ring is shown from the first key until the pointer is used.
 /// Keys come through the modal layers, so on a dialog's layer only the dialog on top hears them.
+/// A gamepad moves it too, as the keys it stands for (its stick and d-pad are the arrows, A is
+/// Enter, B is Escape; see <see cref="InputState"/>).
 /// </summary>
 public sealed class FocusNavigator : Behaviour
 {
