@@ -70,16 +70,16 @@ public class BonusGalleryTests
         Assert.True(game.IsShown("BonusGalleryPanel/Panel/NightCombo2/Found"));
     }
 
-    [Fact]
-    public void Play_chosen_with_the_keyboard_opens_the_stage_with_the_combo_in_place_and_its_bonus_comes_in_after_a_whole_loop()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_chosen_with_keys_or_a_gamepad_opens_the_stage_with_the_combo_in_place_and_its_bonus_comes_in_after_a_whole_loop(bool pad)
     {
         var game = Hub(Stored(("Day", 1)));
-        game.Tap("GalleryBtn");
-        var navigator = game.Find("BonusGalleryPanel")!.GetBehaviour<FocusNavigator>()!;
-        var play = game.Find("BonusGalleryPanel/Panel/DayCombo1/Found/PlayBtn")!.GetBehaviour<Button>()!;
-        for (int i = 0; i < 8 && navigator.Focused != play; i++) game.Test.TapKey(Key.Tab);
-        Assert.Same(play, navigator.Focused);
-        game.Test.TapKey(Key.Enter);
+        var hand = new FocusHand(game.Test, pad);
+        hand.Choose("GalleryBtn");
+        Assert.True(game.IsShown("BonusGalleryPanel"));
+        hand.Choose("DayCombo1/Found/PlayBtn");
         game.UntilScene("GamePlay1");
         if (game.Network.IsShowingFullScreenAd) game.CloseAd();
 
