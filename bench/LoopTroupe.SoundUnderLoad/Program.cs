@@ -60,11 +60,17 @@ var before = tone.Device.Counters;
 var cpuBefore = CpuTimes.Now();
 int collectionsBefore = GC.CollectionCount(0);
 float[] heard;
+var soundThreads = ThreadWaits.ThreadsOf(server.ProcessId)
+    .Select(t => (t.Thread == server.ProcessId ? "server main thread" : $"server {t.Name} thread", server.ProcessId, t.Thread))
+    .Append(("game's device thread", Environment.ProcessId, tone.Device.Renderer!.ThreadId));
+string waits;
+using (var watch = new ThreadWaits(soundThreads))
 using (var capture = new MonitorCapture(server, clock, latencyMilliseconds: 20, expectedSeconds: seconds + 5))
 {
     int wanted = (int)((seconds + 0.5) * 48_000);
     while (capture.Count < wanted) tone.Play(TimeSpan.FromMilliseconds(100));
     heard = capture.Samples(24_000)[..(seconds * 48_000)]; // from once the tone is surely on
+    waits = watch.Describe();
 }
 var played = tone.Device.Counters.Since(before);
 string cpu = CpuTimes.Now().DescribeSince(cpuBefore);
@@ -86,6 +92,7 @@ string buffer = Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") ?? Loop
 Console.WriteLine($"Load: {load.Processes} spinning processes on {Environment.ProcessorCount} cores; load average {loadAverage}; {cpu}");
 Console.WriteLine($"Device: {tone.Device.Description}; server buffer {buffer} ms; server threads {(serverRealTime == 1 ? "real-time" : "as the server set them")}");
 Console.WriteLine($"While the tone played: {played.Describe()}; {collections} garbage collections in this process");
+Console.WriteLine($"Waits for a core while it played: {waits}");
 Console.WriteLine($"Gaps heard: {gaps.Count} in {seconds} s = {gaps.Count * 60.0 / seconds:0.0} per minute" +
     (gaps.Count > 0 ? $", {gaps.Min(g => g.Length)}-{gaps.Max(g => g.Length)} samples long, {gaps.Sum(g => g.Length) * 100.0 / heard.Length:0.000} % of the time" : ""));
 Console.WriteLine($"Stretches between them that were not the tone unbroken: {broken.Count}");

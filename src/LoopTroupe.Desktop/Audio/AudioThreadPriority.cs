@@ -36,6 +36,14 @@ public static class AudioThreadPriority
         return AudioPriority.Unchanged;
     }
 
+    /// <summary>The kernel's id of the calling thread (Linux), 0 elsewhere: what /proc and the scheduler call it.</summary>
+    public static int CurrentThreadId()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        try { return gettid(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
+    }
+
     // On Linux a pid of 0, or a thread id, names one thread: the rest of the process is untouched.
     [DllImport("libc")]
     static extern int sched_setscheduler(int pid, int policy, ref int priority);

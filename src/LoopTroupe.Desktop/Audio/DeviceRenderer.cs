@@ -17,12 +17,16 @@ public sealed class DeviceRenderer(Mixer mixer, bool raisePriority = true)
     long blocks, frames, failures;
     int largestBlockFrames;
     int priority;
+    int threadId;
     bool asked;
 
     public bool RaisesPriority => raisePriority;
 
     /// <summary>What the device's thread got when it asked to be scheduled first (Unchanged until the first block).</summary>
     public AudioPriority Priority => (AudioPriority)Volatile.Read(ref priority);
+
+    /// <summary>The kernel's id of the device's thread (0 until the first block), for watching how it is scheduled.</summary>
+    public int ThreadId => Volatile.Read(ref threadId);
 
     /// <summary>The most frames the device has asked for at once.</summary>
     public int LargestBlockFrames => Volatile.Read(ref largestBlockFrames);
@@ -36,6 +40,7 @@ public sealed class DeviceRenderer(Mixer mixer, bool raisePriority = true)
         {
             // The thread is the audio library's: it is only ours to raise while it calls us.
             asked = true;
+            Volatile.Write(ref threadId, AudioThreadPriority.CurrentThreadId());
             if (raisePriority) Volatile.Write(ref priority, (int)AudioThreadPriority.RaiseCurrentThread());
         }
         int count = output.Length / Mixer.Channels;

@@ -78,7 +78,18 @@ public sealed class DeviceOutputTests(SoundServer server, ITestOutputHelper outp
             Assert.Equal(0, counters.Failures);
             int sounding = heard.Length - gaps.Sum(g => g.Length);
             Assert.True(counters.Frames >= sounding, $"the device took {counters.Frames} frames, the sink played {sounding} of the tone");
-            if (SchedulingRights.MayUseRealTime(AudioThreadPriority.RealTimeLevel)) Assert.Equal(AudioPriority.RealTime, tone.Device.Renderer!.Priority);
+            // The kernel's view of the thread that mixed, so a raise that landed on another thread is caught; the game's own thread stays as it was.
+            var renderer = tone.Device.Renderer!;
+            if (OperatingSystem.IsLinux())
+            {
+                Assert.NotEqual(AudioThreadPriority.CurrentThreadId(), renderer.ThreadId);
+                Assert.Equal(0, SchedulingRights.OfCurrentThread().Policy);
+            }
+            if (SchedulingRights.MayUseRealTime(AudioThreadPriority.RealTimeLevel))
+            {
+                var scheduled = SchedulingRights.OfThread(renderer.ThreadId);
+                Assert.Equal((AudioPriority.RealTime, 1, AudioThreadPriority.RealTimeLevel), (renderer.Priority, scheduled.Policy, scheduled.Level));
+            }
         }
         finally
         {

@@ -17,10 +17,15 @@ public static class SchedulingRights
     }
 
     /// <summary>The calling thread's scheduling policy (0 ordinary, 1 first-in-first-out), real-time level and nice value.</summary>
-    public static (int Policy, int Level, int Nice) OfCurrentThread()
+    public static (int Policy, int Level, int Nice) OfCurrentThread() => Read("/proc/thread-self/stat");
+
+    /// <summary>As <see cref="OfCurrentThread"/>, for the thread of this process the kernel calls <paramref name="threadId"/>.</summary>
+    public static (int Policy, int Level, int Nice) OfThread(int threadId) => Read($"/proc/self/task/{threadId}/stat");
+
+    static (int Policy, int Level, int Nice) Read(string path)
     {
         // The command name in brackets may hold spaces; the fields after it are plain numbers.
-        string stat = File.ReadAllText("/proc/thread-self/stat");
+        string stat = File.ReadAllText(path);
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         // Counted from the state, the third field of the file: nice is the 19th, real-time priority the 40th, policy the 41st.
         return (int.Parse(fields[41 - 3]), int.Parse(fields[40 - 3]), int.Parse(fields[19 - 3]));

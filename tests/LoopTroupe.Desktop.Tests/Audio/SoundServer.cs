@@ -70,6 +70,9 @@ public sealed class SoundServer : IDisposable
 
     public string Socket { get; } = "";
 
+    /// <summary>The server's process id, 0 when there is none.</summary>
+    public int ProcessId => server?.Id ?? 0;
+
     /// <summary>The server's address for PULSE_SERVER or --server.</summary>
     public string Address { get; } = "";
 
