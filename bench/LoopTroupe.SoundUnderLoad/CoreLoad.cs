@@ -22,7 +22,9 @@ public sealed class CoreLoad : IDisposable
     public int Processes => spinners.Count;
 
     /// <summary>The one-minute load average, as the kernel reports it.</summary>
-    public static string LoadAverage => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+    public static double LoadAverage => File.Exists("/proc/loadavg")
+        ? double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)
+        : double.NaN;
 
     public void Dispose()
     {

@@ -1,16 +1,23 @@
 using System.Diagnostics;
+using LoopTroupe.Desktop.Audio;
 using LoopTroupe.Desktop.Tests.Audio;
 using LoopTroupe.SoundUnderLoad;
 
 // Plays a steady tone through the game's real device path into a private PulseAudio null sink
 // while every core is kept busy, records the sink's monitor and prints the silences put into what
-// was heard (gaps per minute) and how long a volume change takes to be heard.
+// was heard (gaps per minute) and how long a volume change takes to be heard, for each server
+// buffer asked for. The buffers take turns, round after round, so a machine whose other load comes
+// and goes weighs on each of them alike.
 //   dotnet run -c Release --project bench/LoopTroupe.SoundUnderLoad --
-//       [--seconds 60] [--load-per-core 3] [--trials 20] [--priority 1|0] [--server-realtime 0|1]
-// --priority 0 leaves the device's thread unraised; PULSE_LATENCY_MSEC=N in the environment tries
-// another server buffer: together they show what each setting costs and buys. --server-realtime 1
-// runs the sound server's every thread at real-time priority, to tell its gaps from the game's.
-int seconds = 60, loadPerCore = 3, trials = 20, priority = 1, serverRealTime = 0;
+//       [--buffers 15,20,30] [--rounds 3] [--seconds 20] [--trials 7] [--load-per-core 1]
+//       [--priority RealTime|Raised|ShortSlice|Unchanged] [--server-realtime 0|1]
+// --buffers: server buffers in ms (PULSE_LATENCY_MSEC), the game's own by default. --seconds and
+// --trials: the tone's length and the volume changes timed, per buffer per round. --priority caps
+// what the device's thread asks for (ShortSlice is what any player's system allows; Unchanged asks nothing). --server-realtime 1 runs the sound server's every thread at
+// real-time priority, to tell its gaps from the game's.
+int rounds = 3, seconds = 20, trials = 7, loadPerCore = 1, serverRealTime = 0;
+var priority = AudioPriority.RealTime;
+int[] buffers = [int.Parse(RaylibAudioOutput.PulseLatencyMilliseconds)];
 if (args.Length % 2 != 0)
 {
     Console.Error.WriteLine($"Option {args[^1]} needs a value.");
@@ -21,10 +28,12 @@ for (int i = 0; i < args.Length; i += 2)
     bool ok = int.TryParse(args[i + 1], out int value) && value >= 0;
     switch (args[i])
     {
+        case "--buffers" when TryParseList(args[i + 1], out var list): buffers = list; break;
+        case "--rounds" when ok && value > 0: rounds = value; break;
         case "--seconds" when ok && value > 0: seconds = value; break;
-        case "--load-per-core" when ok: loadPerCore = value; break;
         case "--trials" when ok && value > 0: trials = value; break;
-        case "--priority" when ok && value <= 1: priority = value; break;
+        case "--load-per-core" when ok: loadPerCore = value; break;
+        case "--priority" when Enum.TryParse(args[i + 1], out AudioPriority most) && Enum.IsDefined(most): priority = most; break;
         case "--server-realtime" when ok && value <= 1: serverRealTime = value; break;
         default:
             Console.Error.WriteLine($"Unknown option or bad value: {args[i]} {args[i + 1]}");
@@ -44,59 +53,55 @@ if (serverRealTime == 1 && !server.RaiseToRealTime())
     Console.Error.WriteLine("The sound server could not be given real-time priority.");
     return 2;
 }
-using var tone = ToneOnDevice.Open(raisePriority: priority == 1);
-if (tone is null)
-{
-    Console.Error.WriteLine("The sound device did not open on the null sink.");
-    return 2;
-}
 
-using var load = new CoreLoad(loadPerCore * Environment.ProcessorCount);
+var results = new List<BufferTrial>();
 var clock = Stopwatch.StartNew();
-tone.Play(TimeSpan.FromSeconds(3)); // let the load settle
-
-tone.SetVolume(1f);
-var before = tone.Device.Counters;
 var cpuBefore = CpuTimes.Now();
-int collectionsBefore = GC.CollectionCount(0);
-float[] heard;
-var soundThreads = ThreadWaits.ThreadsOf(server.ProcessId)
-    .Select(t => (t.Thread == server.ProcessId ? "server main thread" : $"server {t.Name} thread", server.ProcessId, t.Thread))
-    .Append(("game's device thread", Environment.ProcessId, tone.Device.Renderer!.ThreadId));
-string waits;
-using (var watch = new ThreadWaits(soundThreads))
-using (var capture = new MonitorCapture(server, clock, latencyMilliseconds: 20, expectedSeconds: seconds + 5))
+using (var load = new CoreLoad(loadPerCore * Environment.ProcessorCount))
 {
-    int wanted = (int)((seconds + 0.5) * 48_000);
-    while (capture.Count < wanted) tone.Play(TimeSpan.FromMilliseconds(100));
-    heard = capture.Samples(24_000)[..(seconds * 48_000)]; // from once the tone is surely on
-    waits = watch.Describe();
+    Thread.Sleep(2000); // the load settles
+    for (int round = 0; round < rounds; round++)
+    {
+        foreach (int buffer in buffers)
+        {
+            var trial = BufferTrial.Run(server, clock, buffer, priority, seconds, trials);
+            if (trial is null)
+            {
+                Console.Error.WriteLine("The sound device did not open on the null sink.");
+                return 2;
+            }
+            results.Add(trial);
+            Console.WriteLine(trial.Describe());
+        }
+    }
+    Console.WriteLine();
+    Console.WriteLine($"Load: {load.Processes} spinning processes on {Environment.ProcessorCount} cores; {CpuTimes.Now().DescribeSince(cpuBefore)}");
 }
-var played = tone.Device.Counters.Since(before);
-string cpu = CpuTimes.Now().DescribeSince(cpuBefore);
-string loadAverage = CoreLoad.LoadAverage;
-int collections = GC.CollectionCount(0) - collectionsBefore;
-var gaps = ToneCheck.QuietRuns(heard);
-var broken = ToneCheck.BrokenStretches(heard);
-
-// Latency: from a volume change on the main thread to the first loud sample on the monitor.
-List<double> latencies;
-using (var capture = new MonitorCapture(server, clock, latencyMilliseconds: 5, expectedSeconds: trials + 5))
+Console.WriteLine($"Device thread raised no higher than {priority}; server threads {(serverRealTime == 1 ? "real-time" : "as the server set them")}; " +
+    $"{rounds} rounds of {seconds} s and {trials} volume changes per buffer; volume changes are upper bounds, waits of {ThreadWaits.LongWait.TotalMilliseconds:0} ms or more counted");
+Console.WriteLine();
+Console.WriteLine("| server buffer | load average | gaps a minute | of the time | volume change, median / 90th pct / worst | server main thread: long waits a minute, longest | device thread: long waits a minute, longest |");
+Console.WriteLine("|---|---|---|---|---|---|---|");
+foreach (var group in results.GroupBy(r => r.BufferMilliseconds))
 {
-    while (capture.Count < 24_000) tone.Play(TimeSpan.FromMilliseconds(50));
-    latencies = VolumeChanges.Measure(tone, capture, trials);
+    double minutes = group.Sum(r => r.Seconds) / 60;
+    var gaps = group.SelectMany(r => r.Gaps).ToList();
+    var latencies = group.SelectMany(r => r.Latencies).ToList();
+    var waits = group.SelectMany(r => r.Waits).GroupBy(w => w.Thread).ToDictionary(g => g.Key, g => g.Aggregate((a, b) => a.Add(b)));
+    var main = waits.GetValueOrDefault("server main thread");
+    var device = waits.GetValueOrDefault("game's device thread");
+    Console.WriteLine($"| {group.Key} ms | {group.Min(r => r.LoadAverage):0}–{group.Max(r => r.LoadAverage):0} | {gaps.Count / minutes:0.0} | {gaps.Sum(g => g.Length) / (minutes * 60 * 48_000) * 100:0.000} % | " +
+        $"{BufferTrial.Percentile(latencies, 0.5):0.0} / {BufferTrial.Percentile(latencies, 0.9):0.0} / {latencies.Max():0.0} ms | " +
+        $"{main.LongWaits / minutes:0}, {main.Longest.TotalMilliseconds:0.0} ms | {device.LongWaits / minutes:0}, {device.Longest.TotalMilliseconds:0.0} ms |" +
+        (group.Sum(r => r.BrokenStretches) > 0 ? $" {group.Sum(r => r.BrokenStretches)} stretches not the tone unbroken!" : ""));
 }
-latencies.Sort();
-
-string buffer = Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") ?? LoopTroupe.Desktop.Audio.RaylibAudioOutput.PulseLatencyMilliseconds;
-Console.WriteLine($"Load: {load.Processes} spinning processes on {Environment.ProcessorCount} cores; load average {loadAverage}; {cpu}");
-Console.WriteLine($"Device: {tone.Device.Description}; server buffer {buffer} ms; server threads {(serverRealTime == 1 ? "real-time" : "as the server set them")}");
-Console.WriteLine($"While the tone played: {played.Describe()}; {collections} garbage collections in this process");
-Console.WriteLine($"Waits for a core while it played: {waits}");
-Console.WriteLine($"Gaps heard: {gaps.Count} in {seconds} s = {gaps.Count * 60.0 / seconds:0.0} per minute" +
-    (gaps.Count > 0 ? $", {gaps.Min(g => g.Length)}-{gaps.Max(g => g.Length)} samples long, {gaps.Sum(g => g.Length) * 100.0 / heard.Length:0.000} % of the time" : ""));
-Console.WriteLine($"Stretches between them that were not the tone unbroken: {broken.Count}");
-Console.WriteLine($"Volume change to sound, ms (upper bounds): median {latencies[latencies.Count / 2]:0.0}, " +
-    $"90th percentile {latencies[(int)(latencies.Count * 0.9)]:0.0}, worst {latencies[^1]:0.0}");
 return 0;
 
+static bool TryParseList(string text, out int[] values)
+{
+    var parts = text.Split(',');
+    values = new int[parts.Length];
+    for (int i = 0; i < parts.Length; i++)
+        if (!int.TryParse(parts[i], out values[i]) || values[i] <= 0) return false;
+    return true;
+}

@@ -1,4 +1,3 @@
-using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 namespace LoopTroupe.SoundUnderLoad;
@@ -38,16 +37,8 @@ public sealed class ThreadWaits : IDisposable
         }
     }
 
-    public string Describe()
-    {
-        var text = new StringBuilder();
-        foreach (var w in watched)
-        {
-            if (text.Length > 0) text.Append("; ");
-            text.Append($"{w.Name}: {w.Total / 1e6:0} ms in all, {w.LongWaits} waits of {LongWait.TotalMilliseconds:0} ms or more, longest {w.Longest / 1e6:0.0} ms");
-        }
-        return text.ToString();
-    }
+    /// <summary>What each thread waited so far: name, all its waits, the waits of at least <see cref="LongWait"/>, the longest.</summary>
+    public IEnumerable<WaitFigures> Figures => watched.Select(w => new WaitFigures(w.Name, TimeSpan.FromTicks(w.Total / 100), w.LongWaits, TimeSpan.FromTicks(w.Longest / 100)));
 
     void Poll()
     {
@@ -106,4 +97,13 @@ public sealed class ThreadWaits : IDisposable
 
         public void Dispose() => file?.Dispose();
     }
+}
+
+/// <summary>How long one thread waited for a core: in all, how many waits were long, the longest.</summary>
+public readonly record struct WaitFigures(string Thread, TimeSpan Total, int LongWaits, TimeSpan Longest)
+{
+    public WaitFigures Add(WaitFigures more) => new(Thread, Total + more.Total, LongWaits + more.LongWaits, Longest > more.Longest ? Longest : more.Longest);
+
+    public string Describe(double minutes) =>
+        $"{Thread}: {Total.TotalMilliseconds / minutes:0} ms a minute, {LongWaits / minutes:0} waits of {ThreadWaits.LongWait.TotalMilliseconds:0} ms or more a minute, longest {Longest.TotalMilliseconds:0.0} ms";
 }

@@ -6,7 +6,10 @@ public enum AudioPriority
     /// <summary>Not asked yet, or refused: scheduled like any other thread.</summary>
     Unchanged,
 
-    /// <summary>A lower nice value: ahead of ordinary work, still time-shared.</summary>
+    /// <summary>A short time slice: let in soon after it wakes, still an ordinary thread (what any program may ask).</summary>
+    ShortSlice,
+
+    /// <summary>A lower nice value (with the short slice where the kernel has them): ahead of ordinary work, still time-shared.</summary>
     Raised,
 
     /// <summary>Real-time scheduling: runs as soon as it wakes.</summary>

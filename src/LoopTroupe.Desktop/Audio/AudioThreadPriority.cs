@@ -5,8 +5,9 @@ namespace LoopTroupe.Desktop.Audio;
 /// <summary>
 /// Lifts the calling thread above ordinary work so that a busy machine cannot keep it from the
 /// sound card: first-in-first-out real-time scheduling where the system allows it, otherwise a
-/// lower nice value, otherwise nothing. The thread sleeps most of the time, so it takes almost
-/// no time from anything else.
+/// lower nice value with a short time slice, otherwise the short slice alone (which any program
+/// may take), otherwise nothing. The thread sleeps most of the time, so it takes almost no time
+/// from anything else.
 /// </summary>
 public static class AudioThreadPriority
 {
@@ -19,18 +20,25 @@ public static class AudioThreadPriority
     /// <summary>The nice value asked for when real time is refused.</summary>
     public const int Nice = -10;
 
+    /// <summary>
+    /// The time slice asked for when real time is refused, in nanoseconds: the fair scheduler's
+    /// default is about 3 ms; mixing a block takes microseconds.
+    /// </summary>
+    public const ulong SliceNanoseconds = 500_000;
+
     const int SchedFifo = 1;
     const int PrioProcess = 0;
 
-    /// <summary>Raises the calling thread and says what it got.</summary>
-    public static AudioPriority RaiseCurrentThread()
+    /// <summary>Raises the calling thread, no higher than <paramref name="highest"/>, and says what it got.</summary>
+    public static AudioPriority RaiseCurrentThread(AudioPriority highest = AudioPriority.RealTime)
     {
         if (!OperatingSystem.IsLinux()) return AudioPriority.Unchanged;
         try
         {
             int level = RealTimeLevel;
-            if (sched_setscheduler(0, SchedFifo, ref level) == 0) return AudioPriority.RealTime;
-            if (setpriority(PrioProcess, gettid(), Nice) == 0) return AudioPriority.Raised;
+            if (highest >= AudioPriority.RealTime && sched_setscheduler(0, SchedFifo, ref level) == 0) return AudioPriority.RealTime;
+            if (highest >= AudioPriority.Raised && (ThreadSlice.TrySet(SliceNanoseconds, Nice) || setpriority(PrioProcess, gettid(), Nice) == 0)) return AudioPriority.Raised;
+            if (highest >= AudioPriority.ShortSlice && ThreadSlice.TrySet(SliceNanoseconds, nice: null)) return AudioPriority.ShortSlice;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         return AudioPriority.Unchanged;

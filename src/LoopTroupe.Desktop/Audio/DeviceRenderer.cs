@@ -12,7 +12,7 @@ namespace LoopTroupe.Desktop.Audio;
 /// waits for no mixed audio but the sound server's buffer. No lock, no allocation.
 /// </para>
 /// </summary>
-public sealed class DeviceRenderer(Mixer mixer, bool raisePriority = true)
+public sealed class DeviceRenderer(Mixer mixer, AudioPriority highestPriority = AudioPriority.RealTime)
 {
     long blocks, frames, failures;
     int largestBlockFrames;
@@ -20,7 +20,8 @@ public sealed class DeviceRenderer(Mixer mixer, bool raisePriority = true)
     int threadId;
     bool asked;
 
-    public bool RaisesPriority => raisePriority;
+    /// <summary>The most the device's thread asks for.</summary>
+    public AudioPriority HighestPriority => highestPriority;
 
     /// <summary>What the device's thread got when it asked to be scheduled first (Unchanged until the first block).</summary>
     public AudioPriority Priority => (AudioPriority)Volatile.Read(ref priority);
@@ -41,7 +42,7 @@ public sealed class DeviceRenderer(Mixer mixer, bool raisePriority = true)
             // The thread is the audio library's: it is only ours to raise while it calls us.
             asked = true;
             Volatile.Write(ref threadId, AudioThreadPriority.CurrentThreadId());
-            if (raisePriority) Volatile.Write(ref priority, (int)AudioThreadPriority.RaiseCurrentThread());
+            Volatile.Write(ref priority, (int)AudioThreadPriority.RaiseCurrentThread(highestPriority));
         }
         int count = output.Length / Mixer.Channels;
         if (count > largestBlockFrames) Volatile.Write(ref largestBlockFrames, count);

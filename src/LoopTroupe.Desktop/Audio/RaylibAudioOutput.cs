@@ -27,16 +27,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     // The callback is a plain native function: it finds its renderer here. One device, one stream.
     static DeviceRenderer? playing;
 
-    readonly bool raisePriority;
+    readonly AudioPriority highestPriority;
     AudioStream stream;
     DeviceRenderer? renderer;
     bool open;
 
-    RaylibAudioOutput(AudioStream stream, int blockFrames, bool raisePriority)
+    RaylibAudioOutput(AudioStream stream, int blockFrames, AudioPriority highestPriority)
     {
         this.stream = stream;
         BlockFrames = blockFrames;
-        this.raisePriority = raisePriority;
+        this.highestPriority = highestPriority;
         open = true;
     }
 
@@ -57,10 +57,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>
     /// Opens the default sound device and a 48 kHz stereo float stream on it; null when there is
     /// no device (no sound server, no card), which Raylib reports only by not being ready.
-    /// <paramref name="raisePriority"/> false leaves the device's thread as the library made it
-    /// (for measuring what the raise is worth).
+    /// <paramref name="highestPriority"/> caps what the device's thread asks for (for measuring
+    /// what each step is worth; the game asks for all the system allows).
     /// </summary>
-    public static RaylibAudioOutput? TryOpen(int blockFrames = DefaultBlockFrames, bool raisePriority = true)
+    public static RaylibAudioOutput? TryOpen(int blockFrames = DefaultBlockFrames, AudioPriority highestPriority = AudioPriority.RealTime)
     {
         if (playing is not null) throw new InvalidOperationException("The sound device is already playing a mix.");
         // The audio library reads the process's native environment, not .NET's copy of it.
@@ -74,14 +74,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             Raylib.CloseAudioDevice();
             return null;
         }
-        return new RaylibAudioOutput(stream, blockFrames, raisePriority);
+        return new RaylibAudioOutput(stream, blockFrames, highestPriority);
     }
 
     public void Start(Mixer mixer)
     {
         if (!open) throw new ObjectDisposedException(nameof(RaylibAudioOutput));
         if (renderer is not null) throw new InvalidOperationException("The output is already playing.");
-        renderer = new DeviceRenderer(mixer, raisePriority);
+        renderer = new DeviceRenderer(mixer, highestPriority);
         Volatile.Write(ref playing, renderer);
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);

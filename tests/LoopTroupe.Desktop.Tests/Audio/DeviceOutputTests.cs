@@ -85,11 +85,11 @@ public sealed class DeviceOutputTests(SoundServer server, ITestOutputHelper outp
                 Assert.NotEqual(AudioThreadPriority.CurrentThreadId(), renderer.ThreadId);
                 Assert.Equal(0, SchedulingRights.OfCurrentThread().Policy);
             }
+            var scheduled = SchedulingRights.OfThread(renderer.ThreadId);
             if (SchedulingRights.MayUseRealTime(AudioThreadPriority.RealTimeLevel))
-            {
-                var scheduled = SchedulingRights.OfThread(renderer.ThreadId);
                 Assert.Equal((AudioPriority.RealTime, 1, AudioThreadPriority.RealTimeLevel), (renderer.Priority, scheduled.Policy, scheduled.Level));
-            }
+            else if (SchedulingRights.KernelTakesSlices)
+                Assert.Equal((long)AudioThreadPriority.SliceNanoseconds, scheduled.Slice);
         }
         finally
         {

@@ -61,8 +61,7 @@ public sealed class SoundServer : IDisposable
             return;
         }
         Address = "unix:" + Socket;
-        Environment.SetEnvironmentVariable("PULSE_SERVER", Address);
-        setenv("PULSE_SERVER", Address, 1);
+        PointHere();
     }
 
     /// <summary>Why there is no server, or null when there is one.</summary>
@@ -81,16 +80,15 @@ public sealed class SoundServer : IDisposable
     public static bool Required => Environment.GetEnvironmentVariable("LOOPTROUPE_REQUIRE_WINDOW") == "1";
 
     /// <summary>Points the audio library at a server that does not exist, for the no-server case.</summary>
-    public static void PointNowhere(string socket)
-    {
-        Environment.SetEnvironmentVariable("PULSE_SERVER", "unix:" + socket);
-        setenv("PULSE_SERVER", "unix:" + socket, 1);
-    }
+    public static void PointNowhere(string socket) => SetEnvironment("PULSE_SERVER", "unix:" + socket);
 
-    public void PointHere()
+    public void PointHere() => SetEnvironment("PULSE_SERVER", Address);
+
+    /// <summary>Sets a variable where both .NET and the native audio library read it.</summary>
+    public static void SetEnvironment(string name, string value)
     {
-        Environment.SetEnvironmentVariable("PULSE_SERVER", Address);
-        setenv("PULSE_SERVER", Address, 1);
+        Environment.SetEnvironmentVariable(name, value);
+        setenv(name, value, 1);
     }
 
     /// <summary>

@@ -43,9 +43,9 @@ public sealed class ToneOnDevice : IDisposable
     }
 
     /// <summary>Opens the default sound device (the caller points it at a server first); null when it does not open.</summary>
-    public static ToneOnDevice? Open(bool raisePriority = true)
+    public static ToneOnDevice? Open(AudioPriority highestPriority = AudioPriority.RealTime)
     {
-        var device = RaylibAudioOutput.TryOpen(raisePriority: raisePriority);
+        var device = RaylibAudioOutput.TryOpen(highestPriority: highestPriority);
         return device is null ? null : new ToneOnDevice(device);
     }
 
