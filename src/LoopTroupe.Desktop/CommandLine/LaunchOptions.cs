@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary>A mix to start with, on its troupe's stage; null to start as usual.</summary>
     public Game.Mix? Mix { get; init; }
 
+    /// <summary>A performance to play on its stage (with --headless and --record: to render); null to start as usual.</summary>
+    public Game.Performance? Replay { get; init; }
+
     /// <summary>A JSON report of the loaded scenes and where each object shows, for tools.</summary>
     public string? InspectPath { get; init; }
 

@@ -31,6 +31,8 @@ public static class LaunchOptionsParser
           --frames N          run N frames, then quit
           --scene NAME        start at this scene of the build list instead of the first
           --mix CODE          start on the stage of a mix code, with its mix in place
+          --replay FILE       play a performance kept beside a recording (FILE.performance.txt);
+                              with --headless --record OUT.wav, render it to OUT.wav
           --data-dir DIR      keep the settings in DIR (default: the user's config folder)
           --log FILE          write the log to FILE too, without timestamps (every run also
                               keeps a timestamped log in ~/.local/state/LoopTroupe)
@@ -56,7 +58,7 @@ public static class LaunchOptionsParser
         """;
 
     static readonly string[] Flags = ["--headless", "--offline", "--timing", "--no-consent-region", "--verbose", "--version", "--help"];
-    static readonly string[] Valued = ["--frames", "--scene", "--mix", "--data-dir", "--log", "--screenshot", "--screenshot-direct", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url", "--pause-unfocused"];
+    static readonly string[] Valued = ["--frames", "--scene", "--mix", "--replay", "--data-dir", "--log", "--screenshot", "--screenshot-direct", "--record", "--inspect", "--ad-fill", "--ad-delay", "--ad-show-fail", "--privacy-url", "--pause-unfocused"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -105,6 +107,7 @@ public static class LaunchOptionsParser
                 "--frames" => ParseFrames(value, options, ref error),
                 "--scene" => options with { SceneName = value },
                 "--mix" => ParseMix(value, options, ref error),
+                "--replay" => ParseReplay(value, options, ref error),
                 "--data-dir" => options with { DataDirectory = value },
                 "--log" => options with { LogPath = value },
                 "--screenshot" => HasExtension(value, ".png") ? options with { ScreenshotPath = value } : Refuse($"--screenshot writes a PNG: give a file ending in .png, not '{value}'", options, ref error),
@@ -121,6 +124,8 @@ public static class LaunchOptionsParser
         }
 
         if (options.Mix is not null && options.SceneName is not null) return ParseResult.Fail("--mix starts on its own stage: leave out --scene");
+        if (options.Replay is not null && (options.Mix is not null || options.SceneName is not null))
+            return ParseResult.Fail("--replay starts on its performance's stage with its own mix: leave out --mix and --scene");
         return help ? ParseResult.Help() : version ? ParseResult.Version() : ParseResult.Run(options);
     }
 
@@ -138,6 +143,12 @@ public static class LaunchOptionsParser
     {
         var reading = MixCode.Read(value);
         return reading.Mix is { } mix ? options with { Mix = mix } : Refuse($"--mix needs a mix code that plays: {reading.Problem}", options, ref error);
+    }
+
+    static LaunchOptions ParseReplay(string path, LaunchOptions options, ref string? error)
+    {
+        var (performance, problem) = Performance.Load(path);
+        return performance is not null ? options with { Replay = performance } : Refuse($"--replay cannot play {path}: {problem}", options, ref error);
     }
 
     static double? Share(string name, string value, LaunchOptions options, ref string? error)

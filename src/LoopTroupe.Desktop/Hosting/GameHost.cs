@@ -54,8 +54,10 @@ internal sealed class GameHost
         Audio = OpenAudio(options.Headless, log);
         Audio.RecordingFolder = folders.Music;
         Engine.AddSystem(Audio);
-        if (options.RecordPath is { } wav) Audio.StartRecording(wav);
+        // A replay records from the sample its performance's recording began at.
+        if (options.RecordPath is { } wav && options.Replay is null) Audio.StartRecording(wav);
         drawing = FrameSystems.AddTo(Engine);
+        if (options.Replay is { } performance) PerformanceReplay.AddTo(Engine, performance, options.RecordPath, quitAtEnd: options.Headless);
         AdNetwork.Install(Engine, options.AdNetwork);
         Platform.Consent.ConsentService.Install(Engine).RegionRequiresConsent = !options.ConsentNotRequired;
         GameContent.Configure(options.PrivacyAddress);

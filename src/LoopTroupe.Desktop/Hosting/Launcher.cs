@@ -28,6 +28,7 @@ internal static class Launcher
             error.WriteLine($"{ProgramName}: there is no scene '{name}' in the build list ({string.Join(", ", buildList.Names)})");
             return ExitCodes.Usage;
         }
+        if (options.Replay is { } performance) startScene = buildList.IndexOf(PerformanceReplay.Prepare(performance));
         if (options.Mix is { } mix)
         {
             startScene = buildList.IndexOf(MixStages.SceneOf(mix.Troupe));

@@ -30,4 +30,10 @@ internal enum AudioCommandKind : byte
     PlayOneShot,
     StartRecording,
     StopRecording,
+
+    /// <summary>
+    /// Notes the frame where this batch takes effect, and where <see cref="AudioCommand.Source"/>'s
+    /// main clip stands then, under the number in <see cref="AudioCommand.Generation"/>.
+    /// </summary>
+    Mark,
 }

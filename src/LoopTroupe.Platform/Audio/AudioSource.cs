@@ -215,6 +215,9 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Finds the audio system and takes a source id there; false when there is none (state is then only kept here).</summary>
+    /// <summary>The mixer's id of this source, or -1 when it has none.</summary>
+    internal int BoundId => Bind() ? id : -1;
+
     bool Bind()
     {
         if (bound) return true;

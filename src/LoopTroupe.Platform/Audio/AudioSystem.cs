@@ -23,6 +23,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     int stagingCount;
     int nextId;
     int generations;
+    int marks;
     int reportedDrops;
     bool waitingReported;
     bool sourcesFullReported;
@@ -151,6 +152,21 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         }
         recorders.Clear();
     }
+
+    /// <summary>
+    /// Marks this frame's changes: once the mixer applies them, <see cref="TryGetMark"/> tells at
+    /// which of its frames they took effect, and where <paramref name="source"/>'s clip stood then.
+    /// Returns the mark's number.
+    /// </summary>
+    public int Mark(AudioSource? source = null)
+    {
+        int number = ++marks;
+        Post(new AudioCommand { Kind = AudioCommandKind.Mark, Source = source?.BoundId ?? -1, Generation = number });
+        return number;
+    }
+
+    /// <summary>Where mark <paramref name="number"/> took effect: the mixer's frame, and the marked source's clip position (-1 for none); false until the mixer has applied it.</summary>
+    public bool TryGetMark(int number, out long frame, out int position) => Mixer.TryGetMark(number, out frame, out position);
 
     /// <summary>Takes a source id for a new source; -1 when the mixer has no room for another.</summary>
     internal int OpenSource(float volume)

@@ -26,6 +26,9 @@ public sealed class Mixer
     /// <summary>Frames mixed at a time inside one render call, so the working block stays in cache.</summary>
     internal const int ChunkFrames = 1024;
 
+    /// <summary>Marks remembered at once: far more than a frame's worth, since the main thread reads them every frame.</summary>
+    const int MarkRing = 1024;
+
     /// <summary>While both a source ramp and a voice fade run, gains are interpolated this many frames at a time.</summary>
     const int CurvedSegmentFrames = 32;
 
@@ -36,6 +39,9 @@ public sealed class Mixer
     readonly int[] free;
     readonly int[] positions;
     readonly int[] finishedGenerations;
+    readonly int[] markNumbers = new int[MarkRing];
+    readonly long[] markFrames = new long[MarkRing];
+    readonly int[] markPositions = new int[MarkRing];
     int activeCount;
     int freeCount;
     int sourceHighWater;
@@ -115,6 +121,19 @@ public sealed class Mixer
     internal int FinishedGenerationOf(int source) => Volatile.Read(ref finishedGenerations[source]);
 
     /// <summary>
+    /// Main thread: where mark <paramref name="number"/> took effect (the frame its batch was applied
+    /// at, and the position of its source's main clip then, or -1); false until it has.
+    /// </summary>
+    internal bool TryGetMark(int number, out long frame, out int position)
+    {
+        int i = number & (MarkRing - 1);
+        bool applied = Volatile.Read(ref markNumbers[i]) == number;
+        frame = applied ? markFrames[i] : -1;
+        position = applied ? markPositions[i] : -1;
+        return applied;
+    }
+
+    /// <summary>
     /// Applies what has been posted without rendering. Only for the thread that renders, or for
     /// the main thread once no thread renders any more (shutting down).
     /// </summary>
@@ -143,6 +162,13 @@ public sealed class Mixer
             case AudioCommandKind.StartRecording:
                 if (recorder != c.Recorder) recorder?.MarkEnded();
                 recorder = c.Recorder;
+                recorder?.MarkStart(framesRendered);
+                return;
+            case AudioCommandKind.Mark:
+                int m = c.Generation & (MarkRing - 1);
+                markFrames[m] = framesRendered;
+                markPositions[m] = (uint)c.Source < (uint)sources.Length && sources[c.Source] is { InUse: true, MainVoice: >= 0 } marked ? voices[marked.MainVoice].Position : -1;
+                Volatile.Write(ref markNumbers[m], c.Generation);
                 return;
             case AudioCommandKind.StopRecording:
                 if (recorder == c.Recorder) EndRecording();

@@ -54,6 +54,7 @@ public sealed class CharacterHandler : Behaviour
 
     void Remove(DetectedObject slot, int placeNum, int k)
     {
+        MixRecorder.Note(Engine, PerformanceAction.Remove, placeNum);
         Engine.Log.Info("Issue");
         Engine.Log.Info(k.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -119,6 +119,7 @@ public sealed class DragableObject : Behaviour, IBeginDragHandler, IDragHandler,
     void Place(DetectedObject slot)
     {
         int k = CharacterReferenceNumber;
+        if (characterHandler is not null) MixRecorder.Note(Engine, PerformanceAction.Place, Array.IndexOf(characterHandler.Rects, slot.Object), k);
         slot.EnableCharacterNumber = k;
         GameManager.Instance.NumberOfItselfSound = k;
         characterHandler?.ActiveRects.Add(slot.Object);

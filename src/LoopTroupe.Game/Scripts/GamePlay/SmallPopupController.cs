@@ -41,6 +41,7 @@ public sealed class SmallPopupController : Behaviour
     /// <summary>Toggles this slot's stored figure mute (only an exact 1 turns it off), then refreshes.</summary>
     public void SounDButton()
     {
+        MixRecorder.Note(Engine, PerformanceAction.Voice, index);
         string key = StoredKeys.SlotMute(index);
         Engine.Settings.SetInt(key, Engine.Settings.GetInt(key) == 1 ? 0 : 1);
         RefreshFigureSound();
@@ -48,6 +49,7 @@ public sealed class SmallPopupController : Behaviour
 
     public void ItselfSoundBtn()
     {
+        MixRecorder.Note(Engine, PerformanceAction.Loop, index);
         var s = RectObject;
         if (itselfSound == ItselfSound.SoundOff)
         {
@@ -65,6 +67,7 @@ public sealed class SmallPopupController : Behaviour
 
     public void OverallSoundBtn()
     {
+        MixRecorder.Note(Engine, PerformanceAction.Solo, index);
         var settings = Engine.Settings;
         var s = RectObject;
         if (overallSound != OverallSound.OverSoundOn)

@@ -64,6 +64,7 @@ public sealed class SoundManager : Behaviour
     /// <summary>Holds every character loop where it is, all in the same frame, so they stay in step.</summary>
     public void PauseSong()
     {
+        MixRecorder.Spoil(Engine, "the music was switched off during it");
         IsSongPaused = true;
         foreach (var source in loopHorrorSource) source.Pause();
         bonusSource?.Pause();
@@ -72,6 +73,7 @@ public sealed class SoundManager : Behaviour
     /// <summary>Lets the song go on: held loops resume, and loops given their track while it was paused start, all together.</summary>
     public void ResumeSong()
     {
+        MixRecorder.Spoil(Engine, "the music was switched during it");
         IsSongPaused = false;
         bool playing = false;
         foreach (var source in loopHorrorSource)

@@ -132,7 +132,8 @@ public sealed class StageMixes : Behaviour
     DetectedObject? SlotAt(int s) =>
         handler is not null && s < handler.Rects.Length ? handler.Rects[s].GetBehaviour<DetectedObject>() : null;
 
-    SmallPopupController? PopupOf(int s) => SlotAt(s)?.smallPopupController;
+    /// <summary>The popup of spot <paramref name="s"/>, or null.</summary>
+    public SmallPopupController? PopupOf(int s) => SlotAt(s)?.smallPopupController;
 
     /// <summary>Forgets a mix left for a stage, as a new launch would. For tests only.</summary>
     internal static void ResetForTests() => Pending = null;
