@@ -8,8 +8,8 @@ namespace LoopTroupe.Content.Stage;
 /// A figure's two clips. The placement plays every clip in turn and each play stops the one
 /// before, so only the last keeps running: that one, "Dance", begins with the entrance itself
 /// (a pop in from nothing) and then dances on the song's beat for as long as the figure stands.
-/// While a bonus combo it belongs to plays, it dances its bonus dance on top: a twirl on every
-/// bar's downbeat and higher hops.
+/// While a bonus combo it belongs to plays, it dances its bonus dance on top: a spin on every
+/// bar's downbeat, a lean and higher hops.
 /// </summary>
 internal static class FigureDances
 {
@@ -58,15 +58,21 @@ internal static class FigureDances
             }
         });
 
-    /// <summary>The bonus dance: a whole turn through each bar's first beat, and a bounce on every beat.</summary>
+    /// <summary>
+    /// The bonus dance: a spin on the spot through each bar's first beat (the figure turns round,
+    /// seen from the front as its width folding and opening), a lean from side to side over each
+    /// two beats, and a higher bounce on every beat.
+    /// </summary>
     static void Twirl(double beats, float phase, int beatsPerBar, ref Pose pose)
     {
         double inBar = beats - Math.Floor(beats / beatsPerBar) * beatsPerBar;
         if (inBar < 1.0)
         {
             float u = (float)inBar;
-            pose.Rotation += 360f * u * u * (3f - 2f * u);
+            pose.Scale *= new Vector3(MathF.Cos(2f * MathF.PI * u * u * (3f - 2f * u)), 1f, 1f);
         }
+        double two = beats / 2.0;
+        pose.Rotation += 10f * MathF.Sin(2f * MathF.PI * (float)(two - Math.Floor(two)));
         pose.Offset += new Vector3(0f, 22f * 4f * phase * (1f - phase), 0f);
     }
 }
