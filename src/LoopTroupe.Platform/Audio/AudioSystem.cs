@@ -90,8 +90,8 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>
-    /// Ends the recording with the frame: the stop goes out with this frame's changes (headless: at
-    /// once). The writer then completes the file in the background and logs "Recording saved: PATH
+    /// Ends the recording with the frame: the stop goes out with this frame's changes, and the block
+    /// they reach the mixer in is the last one recorded (headless: at once). The writer then completes the file in the background and logs "Recording saved: PATH
     /// (N s)"; the returned recorder can be waited on once the frame has ended.
     /// </summary>
     public WavRecorder? StopRecording()
@@ -102,8 +102,10 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         Post(new AudioCommand { Kind = AudioCommandKind.StopRecording, Recorder = recorder });
         if (Output.RendersOnMainThread)
         {
+            // Rendered after the frame, on this thread: nothing of this frame is in a block yet.
             Flush();
             Mixer.ApplyCommands();
+            Mixer.EndRecording();
         }
         return recorder;
     }

@@ -47,6 +47,7 @@ public sealed class Mixer
     int sourceHighWater;
     Limiter limiter;
     WavRecorder? recorder;
+    bool recordingEnds;
     long framesRendered;
     int droppedVoices;
     int publishedActiveVoices;
@@ -112,6 +113,7 @@ public sealed class Mixer
         Volatile.Write(ref publishedActiveVoices, activeCount);
         Volatile.Write(ref framesRendered, framesRendered + frames);
         recorder?.Push(output[..(frames * Channels)]);
+        if (recordingEnds) EndRecording();
     }
 
     /// <summary>Main thread: the position of a source's main clip as of the last render.</summary>
@@ -153,6 +155,7 @@ public sealed class Mixer
     {
         recorder?.MarkEnded();
         recorder = null;
+        recordingEnds = false;
     }
 
     void Apply(ref AudioCommand c)
@@ -163,6 +166,7 @@ public sealed class Mixer
                 if (recorder != c.Recorder) recorder?.MarkEnded();
                 recorder = c.Recorder;
                 recorder?.MarkStart(framesRendered);
+                recordingEnds = false;
                 return;
             case AudioCommandKind.Mark:
                 int m = c.Generation & (MarkRing - 1);
@@ -171,7 +175,9 @@ public sealed class Mixer
                 Volatile.Write(ref markNumbers[m], c.Generation);
                 return;
             case AudioCommandKind.StopRecording:
-                if (recorder == c.Recorder) EndRecording();
+                // The block this stop arrives with is the recording's last: the frames before the
+                // stop may reach the mixer in that same block, and what they started belongs in it.
+                if (recorder == c.Recorder) recordingEnds = true;
                 else c.Recorder?.MarkEnded();
                 return;
         }

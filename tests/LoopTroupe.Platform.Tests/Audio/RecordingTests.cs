@@ -145,10 +145,61 @@ public sealed class RecordingTests : IDisposable
     }
 
     /// <summary>
+    /// A mixing thread held up while the game ran on gets the frames before the stop and the stop
+    /// itself in one block: what those frames started is in the recording all the same.
+    /// </summary>
+    [Fact]
+    public void Sounds_started_before_the_stop_are_recorded_when_the_stop_reaches_the_mixer_in_the_same_block()
+    {
+        var test = new TestEngine();
+        var output = new HeldUpOutput();
+        using var audio = new AudioSystem(test.Log, output);
+        test.Engine.AddSystem(audio);
+        SceneObject stage = null!;
+        test.Load("Stage", scene => stage = scene.CreateObject("Stage"));
+        var recorder = audio.StartRecording(folder.File("held-up.wav"))!;
+        test.Step();
+        output.RenderBlock();
+        stage.AddBehaviour(new AudioSource { Clip = TestClips.Impulse(100, 0.25f, at: 10) }).Play();
+        test.Step();
+        audio.StopRecording();
+        test.Step();
+        output.RenderBlock(); // the start and the stop arrive together
+        output.RenderBlock();
+        Assert.True(recorder.WaitUntilSaved(Patience));
+
+        var file = WavFile.Read(recorder.Path);
+        Assert.Equal(2 * HeldUpOutput.Frames, file.Frames);
+        Assert.Equal([0.25f, 0.25f], file.Samples.Where(s => s != 0f));
+    }
+
+    /// <summary>An output whose mixing thread runs only when the test lets it: one block at a time.</summary>
+    sealed class HeldUpOutput : IAudioOutput
+    {
+        public const int Frames = 480;
+        readonly float[] block = new float[Frames * Mixer.Channels];
+        Mixer? mixer;
+
+        public string Description => "held up";
+
+        public bool RendersOnMainThread => false;
+
+        public void Start(Mixer mixer) => this.mixer = mixer;
+
+        public void AfterFrame(Mixer mixer) { }
+
+        public void RenderBlock() => mixer!.Render(block);
+
+        public void Dispose() { }
+    }
+
+    /// <summary>
     /// Commands cross threads in whole frames. With the real-time clock rendering on its own
-    /// thread, each frame starts three fresh sources whose marks add up to 7/256. Frames that land in
+    /// thread, each frame starts three fresh sources whose marks add up to 7/1024. Frames that land in
     /// the same block sound together, so a block's spike may hold several frames, but a frame split
-    /// between two blocks would leave a spike that is not a whole multiple of 7/256.
+    /// between two blocks would leave a spike that is not a whole multiple of 7/1024. The marks are
+    /// small enough that all forty frames in one block (a mixing thread held up that long on a busy
+    /// machine) stay under the limiter's ceiling, which would otherwise bend the spike.
     /// </summary>
     [Fact]
     public void Across_threads_a_frame_of_starts_is_never_split_between_two_blocks()
@@ -164,18 +215,18 @@ public sealed class RecordingTests : IDisposable
         {
             for (int i = 0; i < 3; i++)
             {
-                stage.AddBehaviour(new AudioSource { Clip = TestClips.Impulse(100, (1 << i) / 256f) }).Play();
+                stage.AddBehaviour(new AudioSource { Clip = TestClips.Impulse(100, (1 << i) / 1024f) }).Play();
                 Thread.SpinWait(5000); // give the audio thread every chance to cut in
             }
             test.Step();
             Thread.Sleep(frame % 4);
         }
-        Thread.Sleep(50);
+        // Straight on: the last frames and the stop may well reach the mixer in one block.
         audio.StopRecording();
         test.Step();
         Assert.True(recorder.WaitUntilSaved(Patience));
 
-        var spikes = WavFile.Read(recorder.Path).Samples.Where(s => s != 0f).Select(s => s / (7 / 256f)).ToArray();
+        var spikes = WavFile.Read(recorder.Path).Samples.Where(s => s != 0f).Select(s => s / (7 / 1024f)).ToArray();
         Assert.All(spikes, frames => Assert.Equal(MathF.Round(frames), frames));
         Assert.Equal(2 * 40, spikes.Sum());
     }
