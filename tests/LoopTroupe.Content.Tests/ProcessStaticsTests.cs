@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using LoopTroupe.Content.Music;
 using LoopTroupe.Game;
 using LoopTroupe.Platform.Scenes;
@@ -26,36 +25,9 @@ public sealed class ProcessStaticsTests
 
     static readonly Assembly[] GameAssemblies = [typeof(Engine).Assembly, typeof(GameManager).Assembly, typeof(MusicLibrary).Assembly];
 
-    static string NameOf(FieldInfo field) => $"{field.DeclaringType!.FullName}.{field.Name}";
+    static string NameOf(FieldInfo field) => StaticFields.NameOf(field);
 
-    static List<FieldInfo> AllStatics() =>
-        GameAssemblies.SelectMany(a => a.GetTypes())
-            .Where(t => !t.IsGenericTypeDefinition && t.GetCustomAttribute<CompilerGeneratedAttribute>() is null)
-            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Where(f => !f.IsInitOnly && !f.IsLiteral)
-            .ToList();
-
-    /// <summary>A value no fresh launch has, of the field's type.</summary>
-    static object Dirty(Type type) => type switch
-    {
-        _ when type == typeof(bool) || type == typeof(bool?) => true,
-        _ when type == typeof(int) => 7,
-        _ when type == typeof(float) => 3.5f,
-        _ when type == typeof(string) => "left by a test",
-        _ when type == typeof(Random) => new Random(1),
-        _ when type == typeof(Action) => new Action(() => { }),
-        _ when type.IsClass && !typeof(Delegate).IsAssignableFrom(type) => RuntimeHelpers.GetUninitializedObject(type),
-        _ => throw new InvalidOperationException($"No value to dirty a static of type {type} with: add one here."),
-    };
-
-    /// <summary>What a fresh launch has: nothing, zero, an empty text, or a source of its own.</summary>
-    static bool IsFresh(object? value, object dirty) => value switch
-    {
-        null => true,
-        string text => text.Length == 0,
-        Random random => !ReferenceEquals(random, dirty),
-        _ => value.GetType().IsValueType && value.Equals(Activator.CreateInstance(value.GetType())),
-    };
+    static List<FieldInfo> AllStatics() => StaticFields.Of(GameAssemblies);
 
     [Fact]
     public void A_new_test_engine_starts_with_every_static_of_the_game_as_a_fresh_launch_has_it()
@@ -65,23 +37,8 @@ public sealed class ProcessStaticsTests
         Assert.Contains(fields, f => NameOf(f) == "LoopTroupe.Game.Ads_Handler.Instance");
         Assert.Contains(fields, f => NameOf(f) == "LoopTroupe.Game.Loading.SceneToLoad");
 
-        var before = fields.ToDictionary(f => f, f => f.GetValue(null));
-        var dirty = fields.ToDictionary(f => f, f => Dirty(f.FieldType));
-        try
-        {
-            foreach (var field in fields) field.SetValue(null, dirty[field]);
-            Assert.All(fields, f => Assert.False(IsFresh(f.GetValue(null), dirty[f]), $"{NameOf(f)} could not be dirtied"));
-
-            _ = new TestEngine();
-
-            var leftBehind = fields.Where(f => !IsFresh(f.GetValue(null), dirty[f])).Select(NameOf).ToList();
-            Assert.True(leftBehind.Count == 0, "Left behind for the next test: " + string.Join(", ", leftBehind));
-        }
-        finally
-        {
-            // Whatever the outcome, the next test gets what it had, not a half-made object.
-            foreach (var field in fields) if (Equals(field.GetValue(null), dirty[field])) field.SetValue(null, before[field]);
-        }
+        var leftBehind = StaticFields.LeftBehindBy(fields, () => _ = new TestEngine());
+        Assert.True(leftBehind.Count == 0, "Left behind for the next test: " + string.Join(", ", leftBehind));
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     // The callback is a plain native function: it finds its renderer here. One device, one stream.
     static DeviceRenderer? playing;
 
+    // The output holding the device, so a test that left it open can have it closed.
+    static RaylibAudioOutput? holding;
+
     readonly AudioPriority highestPriority;
     AudioStream stream;
     DeviceRenderer? renderer;
@@ -74,7 +77,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             Raylib.CloseAudioDevice();
             return null;
         }
-        return new RaylibAudioOutput(stream, blockFrames, highestPriority);
+        return holding = new RaylibAudioOutput(stream, blockFrames, highestPriority);
+    }
+
+    /// <summary>Closes a device a test left open, so the next one opens it as a new process does.</summary>
+    internal static void ResetForTests()
+    {
+        holding?.Dispose();
+        holding = null;
+        Volatile.Write(ref playing, null);
     }
 
     public void Start(Mixer mixer)
@@ -98,6 +109,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         // Closing the device joins its thread: after this no callback runs.
         Raylib.CloseAudioDevice();
         Volatile.Write(ref playing, null);
+        if (holding == this) holding = null;
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]

@@ -26,6 +26,9 @@ internal static unsafe partial class RaylibMessages
         Raylib.SetSaveFileTextCallback(&RefuseText);
     }
 
+    /// <summary>Forgets the log, as a new process has it: a test's log is not the next test's.</summary>
+    internal static void ResetForTests() => target = null;
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnTrace(int level, sbyte* format, sbyte* arguments)
     {

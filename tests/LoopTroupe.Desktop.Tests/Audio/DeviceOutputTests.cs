@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LoopTroupe.Desktop.Audio;
+using LoopTroupe.Desktop.Tests.Support;
 using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Testing;
 
@@ -128,6 +129,8 @@ public sealed class DeviceOutputTests(SoundServer server, ITestOutputHelper outp
     ToneOnDevice Open()
     {
         server.PointHere();
+        // A new launch: nothing a test before it left open.
+        DesktopStatics.Reset();
         var tone = ToneOnDevice.Open();
         Assert.NotNull(tone);
         return tone;
