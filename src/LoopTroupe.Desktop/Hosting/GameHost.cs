@@ -29,6 +29,9 @@ internal sealed class GameHost
     readonly FrameErrors frameErrors;
     volatile bool quitRequested;
     bool reportPending;
+    int reportsAsked;
+    int reportsSeen;
+    int reportsAnswered;
 
     public GameHost(LaunchOptions options, Log log, UserFolders folders, int startScene)
     {
@@ -104,6 +107,13 @@ internal sealed class GameHost
     /// <summary>Ends the run after the current frame; safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
+    /// <summary>
+    /// Asks for the scene report (with --inspect) at the end of the first frame that begins after
+    /// this call, so a tool reading it knows the game has read every input sent before it asked.
+    /// Safe from any thread; the report counts the requests it answers.
+    /// </summary>
+    public void RequestReport() => Interlocked.Increment(ref reportsAsked);
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds with the view at the viewport's size.</summary>
     public void Step(double realDelta, Viewport viewport, Size window)
     {
@@ -119,6 +129,13 @@ internal sealed class GameHost
         }
         FramesRun++;
 
+        // Requests seen at the end of the previous frame were made before this frame began.
+        if (reportsSeen > reportsAnswered)
+        {
+            reportsAnswered = reportsSeen;
+            reportPending = true;
+        }
+        reportsSeen = Volatile.Read(ref reportsAsked);
         if (reportPending)
         {
             reportPending = false;
@@ -159,6 +176,6 @@ internal sealed class GameHost
 
     void WriteReport(Viewport viewport, Size window)
     {
-        if (options.InspectPath is { } path) SceneInspector.Write(path, Engine, viewport, window, Log);
+        if (options.InspectPath is { } path) SceneInspector.Write(path, Engine, viewport, window, reportsAnswered, Log);
     }
 }

@@ -21,6 +21,7 @@ internal static class Launcher
             running?.RequestQuit();
             return running is not null;
         });
+        using var reports = options.InspectPath is null ? null : ReportSignal.Register(() => running?.RequestReport());
         var buildList = SceneCatalogue.Create();
         int startScene = 0;
         if (options.SceneName is { } name && (startScene = buildList.IndexOf(name)) < 0)

@@ -18,14 +18,14 @@ internal static class SceneInspector
     static readonly JsonWriterOptions Indented = new() { Indented = true };
 
     /// <summary>Writes the report; a failure is logged and the game goes on.</summary>
-    public static void Write(string path, Engine engine, Viewport viewport, Size window, Log log)
+    public static void Write(string path, Engine engine, Viewport viewport, Size window, int requestsAnswered, Log log)
     {
         try
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string temporary = full + ".tmp";
-            using (var stream = File.Create(temporary)) Write(stream, engine, viewport, window);
+            using (var stream = File.Create(temporary)) Write(stream, engine, viewport, window, requestsAnswered);
             File.Move(temporary, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -34,11 +34,13 @@ internal static class SceneInspector
         }
     }
 
-    public static void Write(Stream stream, Engine engine, Viewport viewport, Size window)
+    /// <param name="requestsAnswered">How many requests for a report this one and those before it answer.</param>
+    public static void Write(Stream stream, Engine engine, Viewport viewport, Size window, int requestsAnswered = 0)
     {
         using var json = new Utf8JsonWriter(stream, Indented);
         json.WriteStartObject();
         json.WriteNumber("frame", engine.Time.FrameCount);
+        json.WriteNumber("requestsAnswered", requestsAnswered);
         json.WriteStartObject("window");
         json.WriteNumber("width", window.Width);
         json.WriteNumber("height", window.Height);

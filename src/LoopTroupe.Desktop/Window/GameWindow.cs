@@ -131,7 +131,8 @@ internal sealed class GameWindow : IDisposable
             if (!IsFullScreen) windowed = Current();
             Raylib.ToggleBorderlessWindowed();
         }
-        screenshotAsked |= Raylib.IsKeyPressed(KeyboardKey.F12);
+        // Both window keys come through the window input, which keeps a press shorter than a frame.
+        screenshotAsked |= input.WasPressed(Key.F12);
         return Viewport;
     }
 

@@ -23,6 +23,7 @@ internal static class KeyMap
         Key.Down => KeyboardKey.Down,
         Key.LeftShift => KeyboardKey.LeftShift,
         Key.F11 => KeyboardKey.F11,
+        Key.F12 => KeyboardKey.F12,
         Key.LeftControl => KeyboardKey.LeftControl,
         Key.RightControl => KeyboardKey.RightControl,
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),

@@ -17,6 +17,7 @@ sealed class RealWindow : IDisposable
     readonly Process? xvfb;
     readonly Process game;
     readonly string display;
+    int reportsRequested;
 
     public RealWindow(string folder, params string[] args)
     {
@@ -107,6 +108,30 @@ sealed class RealWindow : IDisposable
         catch (Exception e) when (e is IOException or JsonException)
         {
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Waits for the report of a frame that began after this call (SIGUSR1 asks the game for one),
+    /// so everything sent to the window before it has been read.
+    /// </summary>
+    public void Fresh()
+    {
+        int request = ++reportsRequested;
+        if (!game.HasExited) Process.Start("kill", ["-USR1", game.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+        WaitFor(() => Answered() >= request, $"the report asked for ({request})");
+    }
+
+    int Answered()
+    {
+        try
+        {
+            using var report = JsonDocument.Parse(File.ReadAllBytes(ReportPath));
+            return report.RootElement.GetProperty("requestsAnswered").GetInt32();
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return 0;
         }
     }
 

@@ -17,21 +17,26 @@ public sealed class StageWindowTests : IDisposable
         const string card = "StageCanvas/IconPanel/Icon3", spot = "StageCanvas/Slots/Slot2";
         // The stage waits on the preparing screen while its music and pictures are made.
         game.WaitFor(() => game.Holds(card), "the stage in the scene report", seconds: 120);
-        // The first frames paint and render music: let the game reach its steady pace first.
         game.WaitFor(() => game.LogLines.Any(l => l.StartsWith("Fonts:", StringComparison.Ordinal)), "the window's fonts");
-        Thread.Sleep(1000);
         var from = Centre(game.Rect(card));
         var to = Centre(game.Rect(spot));
         Assert.False(game.Shown(spot + "/Holder/Bongo"));
 
-        // Each step waits a frame or more: events inside one frame merge.
+        // Each step waits until the game has read it, as a fresh report shows: the game reads the
+        // pointer where it is at a frame, so steps inside one frame would merge, and a press read
+        // after the pointer had moved on would land beside the card.
         game.Focus(window);
         game.MoveTo(window, from);
         game.Button(down: true);
+        game.Fresh();
         for (int step = 1; step <= 14; step++)
+        {
             game.MoveTo(window, new PointF(from.X + (to.X - from.X) * step / 14f, from.Y + (to.Y - from.Y) * step / 14f));
+            game.Fresh();
+        }
         game.MoveTo(window, new PointF(to.X + 2, to.Y + 2));
         game.MoveTo(window, to);
+        game.Fresh();
         game.Button(down: false);
         game.WaitFor(() => game.LogLines.Contains("Object is Done."), "the drop in reach of the spot");
 

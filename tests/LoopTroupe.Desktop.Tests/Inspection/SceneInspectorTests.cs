@@ -85,9 +85,9 @@ public sealed class SceneInspectorTests : IDisposable
     {
         string path = folder.File("sub/report.json");
 
-        SceneInspector.Write(path, test.Engine, Letterboxed, new Size(1480, 820), test.Log);
+        SceneInspector.Write(path, test.Engine, Letterboxed, new Size(1480, 820), 0, test.Log);
         test.Step();
-        SceneInspector.Write(path, test.Engine, Letterboxed, new Size(1480, 820), test.Log);
+        SceneInspector.Write(path, test.Engine, Letterboxed, new Size(1480, 820), 0, test.Log);
 
         Assert.Equal(test.Engine.Time.FrameCount, SceneReport.Load(path).Frame);
         Assert.Equal(["report.json"], Directory.GetFiles(folder.File("sub")).Select(Path.GetFileName));

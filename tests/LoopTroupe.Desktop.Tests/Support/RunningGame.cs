@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Drawing;
 using System.Globalization;
 
 namespace LoopTroupe.Desktop.Tests.Support;
@@ -6,8 +7,12 @@ namespace LoopTroupe.Desktop.Tests.Support;
 /// <summary>A game started in the background for a test to drive, watched through its log file and stopped with a polite signal.</summary>
 internal sealed class RunningGame : IDisposable
 {
+    /// <summary>How long a press may show no effect in fresh reports before it is made again.</summary>
+    const int PressPatienceSeconds = 10;
+
     readonly Process process;
     readonly Task<string> stdout, stderr;
+    int reportsRequested;
 
     /// <param name="environment">More environment entries for the game (null removes one).</param>
     public RunningGame(IEnumerable<string> args, string display, string logPath, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
@@ -92,6 +97,42 @@ internal sealed class RunningGame : IDisposable
             Thread.Sleep(100);
         }
         throw new TimeoutException($"Waited {timeoutSeconds} s for {what}; the game logged:\n{string.Join('\n', LogLines)}\n{Output()}");
+    }
+
+    /// <summary>
+    /// The report of a frame that began after this call: everything sent to the window before it
+    /// has been read by the game (the game must have been started with --inspect).
+    /// </summary>
+    public SceneReport FreshReport(string report, int timeoutSeconds = 60)
+    {
+        int request = ++reportsRequested;
+        if (!process.HasExited && !Signals.SendReportRequest(process.Id)) throw new InvalidOperationException("Could not signal the game.");
+        return WaitForReport(report, r => r.RequestsAnswered >= request, $"the report asked for ({request})", timeoutSeconds);
+    }
+
+    /// <summary>
+    /// Presses (a click, a key) until <paramref name="taken"/> shows the game took it, and returns
+    /// the report that shows it. A press is made again only when the game has read it, as a fresh
+    /// report proves, and still shows no effect some seconds later: a slow game gets no second press.
+    /// </summary>
+    public SceneReport PressUntil(string report, Action press, Func<SceneReport, bool> taken, string what, int presses = 4)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            press();
+            var deadline = DateTime.UtcNow.AddSeconds(PressPatienceSeconds);
+            var seen = FreshReport(report);
+            while (!taken(seen) && DateTime.UtcNow < deadline) seen = FreshReport(report);
+            if (taken(seen)) return seen;
+            if (attempt == presses) throw new TimeoutException($"{presses} presses, and still not {what}; the game logged:\n{string.Join('\n', LogLines)}");
+        }
+    }
+
+    /// <summary>Clicks a button of <paramref name="from"/> until the game leaves that screen; returns the report once <paramref name="to"/> is loaded.</summary>
+    public SceneReport Walk(string report, XDoTool xdo, string window, RectangleF button, string from, string to)
+    {
+        PressUntil(report, () => xdo.Click(window, button), r => !r.SceneNames.Contains(from), "leaving " + from);
+        return WaitForScene(report, to);
     }
 
     public void WaitForFile(string path, int timeoutSeconds = 60)

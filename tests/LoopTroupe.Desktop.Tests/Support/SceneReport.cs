@@ -12,6 +12,9 @@ internal sealed class SceneReport
 
     public long Frame => Root.GetProperty("frame").GetInt64();
 
+    /// <summary>How many report requests (SIGUSR1) this report and those before it answer.</summary>
+    public int RequestsAnswered => Root.GetProperty("requestsAnswered").GetInt32();
+
     public Rectangle Viewport
     {
         get

@@ -84,6 +84,17 @@ internal sealed class XDoTool(string display)
         KeyUp(key);
     }
 
+    /// <summary><paramref name="key"/> pressed as a hand does while <paramref name="modifier"/> ("ctrl") is held.</summary>
+    public void Chord(string modifier, string key)
+    {
+        KeyDown(modifier);
+        Press(key);
+        KeyUp(modifier);
+    }
+
+    /// <summary>A key pressed and let go at once, with no hold at all: both land inside one frame.</summary>
+    public void Tap(string key) => Run("key", "--delay", "0", key);
+
     static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 
     static void Pause() => Thread.Sleep(StepPauseMs);

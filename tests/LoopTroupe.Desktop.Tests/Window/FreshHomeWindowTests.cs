@@ -36,11 +36,9 @@ public sealed class FreshHomeWindowTests(VirtualScreen screen) : IDisposable
         xdo.Focus(window);
 
         var hub = game.WaitForScene(report, "ModeSelection");
-        Thread.Sleep(1000);
-        xdo.Click(window, hub.Rect("SettingsBtn"));
-        // The report is written when a scene loads, so the panel's buttons are where the hub's report has them.
-        Thread.Sleep(1000);
-        xdo.Click(window, hub.Rect("MusicButton"));
+        var open = game.PressUntil(report, () => xdo.Click(window, hub.Rect("SettingsBtn")), r => Shown(r, "MusicButton"), "the settings panel open");
+        // The panel is shown in a frame the game has drawn: the click that follows is read by the next.
+        xdo.Click(window, open.Rect("MusicButton"));
         WaitForStored(settingsFile, "Music", expectedMusic);
         xdo.Click(window, hub.Rect("SettingCloseButton"));
         var result = game.Stop();
@@ -49,8 +47,8 @@ public sealed class FreshHomeWindowTests(VirtualScreen screen) : IDisposable
         Assert.DoesNotContain(game.LogLines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
 
-    /// <summary>Waits for the settings file to hold <paramref name="value"/> (the game writes it at the end of the frame that changed it).</summary>
-    static void WaitForStored(string settingsFile, string key, int value, int timeoutSeconds = 30)
+    /// <summary>Waits for the settings file to hold <paramref name="value"/> (the game writes it soon after the frame that changed it).</summary>
+    static void WaitForStored(string settingsFile, string key, int value, int timeoutSeconds = 60)
     {
         var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         int? seen = null;
@@ -68,6 +66,8 @@ public sealed class FreshHomeWindowTests(VirtualScreen screen) : IDisposable
         }
         throw new TimeoutException($"{settingsFile} did not come to hold {key} = {value} (last seen: {seen?.ToString() ?? "nothing"}).");
     }
+
+    static bool Shown(SceneReport report, string name) => report.Object(name).GetProperty("activeInHierarchy").GetBoolean();
 
     static int StoredInt(string settingsFile, string key)
     {

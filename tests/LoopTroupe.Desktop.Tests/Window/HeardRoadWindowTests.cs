@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Drawing;
 using LoopTroupe.Desktop.Tests.Audio;
 using LoopTroupe.Desktop.Tests.Support;
 using LoopTroupe.Platform.Device;
@@ -32,10 +31,10 @@ public sealed class HeardRoadWindowTests(VirtualScreen screen, SoundServer serve
         {
             var hub = game.WaitForScene(report, "ModeSelection");
             double before = HeardShare(capture, afterSeconds: 1);
-            var stage = Press(game, xdo, window, report, hub.Rect("PlayBtn"), from: "ModeSelection", to: "GamePlay1");
+            var stage = game.Walk(report, xdo, window, hub.Rect("PlayBtn"), from: "ModeSelection", to: "GamePlay1");
             // The stage's first frames are slow, and the play button's click rings out.
             double onStage = HeardShare(capture, afterSeconds: 1.5);
-            Press(game, xdo, window, report, stage.Rect("BackBtn"), from: "GamePlay1", to: "ModeSelection");
+            game.Walk(report, xdo, window, stage.Rect("BackBtn"), from: "GamePlay1", to: "ModeSelection");
             double after = HeardShare(capture, afterSeconds: 1);
             Assert.True(game.Stop().ExitCode == 0);
             output.WriteLine($"Music heard in 10 ms pieces: hub on arrival {before:P1}, stage {onStage:P1}, hub after the stage {after:P1}");
@@ -88,32 +87,6 @@ public sealed class HeardRoadWindowTests(VirtualScreen screen, SoundServer serve
         string window = game.WaitForWindow(xdo);
         xdo.Focus(window);
         return (game, capture, xdo, window, report);
-    }
-
-    /// <summary>
-    /// Presses a button on <paramref name="from"/> as a hand does, held long enough to span frames
-    /// of a game slowed by a busy machine (a press and release inside one frame are no click), and
-    /// again if the game is still on that screen some seconds later; returns the report once
-    /// <paramref name="to"/> is loaded.
-    /// </summary>
-    static SceneReport Press(RunningGame game, XDoTool xdo, string window, string report, RectangleF button, string from, string to)
-    {
-        for (int press = 1; ; press++)
-        {
-            xdo.MoveTo(window, SceneReport.Centre(button));
-            xdo.ButtonDown();
-            Thread.Sleep(250);
-            xdo.ButtonUp();
-            try
-            {
-                game.WaitForReport(report, r => !r.SceneNames.Contains(from), "leaving " + from, timeoutSeconds: press < 3 ? 10 : 60);
-                return game.WaitForScene(report, to);
-            }
-            catch (TimeoutException) when (press < 3)
-            {
-                // The press did not take: the screen is still there.
-            }
-        }
     }
 
     /// <summary>The share of the two seconds that follow <paramref name="afterSeconds"/> from now in which something is heard.</summary>

@@ -26,6 +26,7 @@ public sealed class KeyMapTests
     [InlineData(Key.Digit9, KeyboardKey.Nine)]
     [InlineData(Key.LeftShift, KeyboardKey.LeftShift)]
     [InlineData(Key.F11, KeyboardKey.F11)]
+    [InlineData(Key.F12, KeyboardKey.F12)]
     public void Letters_digits_and_named_keys_land_on_the_right_key(Key key, KeyboardKey expected) =>
         Assert.Equal(expected, KeyMap.ToKeyboard(key));
 

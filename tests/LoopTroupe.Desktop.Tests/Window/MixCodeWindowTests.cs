@@ -25,8 +25,7 @@ public sealed class MixCodeWindowTests(VirtualScreen screen) : IDisposable
         string firstWindow = first.WaitForWindow(xdo);
         xdo.Focus(firstWindow);
         first.WaitForScene(firstReport, "GamePlay1");
-        Thread.Sleep(2500); // the stage's first frames are slow
-        ChordUntil(xdo, "c", first, "Mix code: " + code);
+        PasteOrCopy(xdo, "c", first, firstReport, "Mix code: " + code);
 
         // The first game still runs, so it still holds the clipboard for the second to read.
         string secondReport = folder.File("second.json"), secondLog = folder.File("second.log");
@@ -34,8 +33,7 @@ public sealed class MixCodeWindowTests(VirtualScreen screen) : IDisposable
         string secondWindow = second.WaitForWindow(xdo);
         xdo.Focus(secondWindow);
         second.WaitForScene(secondReport, "ModeSelection");
-        Thread.Sleep(1000);
-        ChordUntil(xdo, "v", second, "Mix code opened: " + code);
+        PasteOrCopy(xdo, "v", second, secondReport, "Mix code opened: " + code);
         second.WaitForLog(lines => lines.Contains("Mix opened: " + code), "the stage opened with the mix");
 
         var results = new[] { second.Stop(), first.Stop() };
@@ -43,31 +41,7 @@ public sealed class MixCodeWindowTests(VirtualScreen screen) : IDisposable
         Assert.DoesNotContain(first.LogLines.Concat(second.LogLines), l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
 
-    /// <summary>Presses Ctrl and the key until the log says <paramref name="line"/>: a busy machine may let a press slip, as a player would press again.</summary>
-    static void ChordUntil(XDoTool xdo, string key, RunningGame game, string line)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            Chord(xdo, key);
-            try
-            {
-                game.WaitForLog(lines => lines.Contains(line), $"\"{line}\"", timeoutSeconds: 15);
-                return;
-            }
-            catch (TimeoutException) when (attempt < 3)
-            {
-            }
-        }
-    }
-
-    static void Chord(XDoTool xdo, string key)
-    {
-        xdo.KeyDown("ctrl");
-        Thread.Sleep(XDoTool.StepPauseMs);
-        xdo.KeyDown(key);
-        Thread.Sleep(XDoTool.HandClickMs);
-        xdo.KeyUp(key);
-        Thread.Sleep(XDoTool.StepPauseMs);
-        xdo.KeyUp("ctrl");
-    }
+    /// <summary>Presses Ctrl and the key until the log says <paramref name="line"/>: a stage still being prepared takes no copy, as a player would find and press again.</summary>
+    static void PasteOrCopy(XDoTool xdo, string key, RunningGame game, string report, string line) =>
+        game.PressUntil(report, () => xdo.Chord("ctrl", key), _ => game.LogLines.Contains(line), $"\"{line}\"");
 }

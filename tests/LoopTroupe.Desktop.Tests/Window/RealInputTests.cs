@@ -32,12 +32,17 @@ public sealed class RealInputTests(VirtualScreen screen) : IDisposable
         xdo.ButtonDown();
         game.WaitForLog(lines => lines.Any(l => l.StartsWith("drag box picked up", StringComparison.Ordinal)), "the box picked up");
         for (int step = 1; step <= 10; step++)
-            xdo.MoveTo(window, new PointF(box.X + (zone.X - box.X) * step / 10f, box.Y + (zone.Y - box.Y) * step / 10f));
+        {
+            var at = new PointF(box.X + (zone.X - box.X) * step / 10f, box.Y + (zone.Y - box.Y) * step / 10f);
+            xdo.MoveTo(window, at);
+            string seen = $"drag to {ViewPoint(start, at)}";
+            game.WaitForLog(lines => lines.Contains(seen), seen);
+        }
         xdo.ButtonUp();
         game.WaitForLog(lines => lines.Any(l => l.StartsWith("drag box dropped", StringComparison.Ordinal)), "the box dropped");
 
         // A tap with no hold at all, pressed and let go within one frame: the game must still see it.
-        xdo.Run("key", "--delay", "0", "Escape");
+        xdo.Tap("Escape");
         game.WaitForLog(lines => lines.Count(l => l == "back key") == 1, "the back key");
 
         xdo.MoveTo(window, button);
@@ -56,7 +61,7 @@ public sealed class RealInputTests(VirtualScreen screen) : IDisposable
         var lines = game.LogLines;
         // The press lands where xdotool put the pointer, in view pixels from the bottom left.
         Assert.Contains($"pointer down at {ViewPoint(start, box)}", lines);
-        Assert.True(lines.Count(l => l.StartsWith("drag to (", StringComparison.Ordinal)) >= 5, string.Join('\n', lines));
+        Assert.True(lines.Count(l => l.StartsWith("drag to (", StringComparison.Ordinal)) >= 10, string.Join('\n', lines));
         Assert.Contains($"drag box dropped at {ViewPoint(start, zone)}", lines);
         Assert.Contains("box entered the drop zone", lines);
         Assert.Equal(2, lines.Count(l => l == "back key"));

@@ -22,28 +22,21 @@ public sealed class RoadWindowTests(VirtualScreen screen) : IDisposable
         xdo.Focus(window);
 
         var hub = game.WaitForScene(report, "ModeSelection");
-        Thread.Sleep(1000);
-        xdo.Click(window, hub.Rect("PlayBtn")); // the day card's play button comes first
-        var stage = game.WaitForScene(report, "GamePlay1");
-        // The first frames of a stage are slow while it settles, and a press and release that fall
-        // into one frame are no click at all: give it a moment, as a player would.
-        Thread.Sleep(2500);
-
-        xdo.Click(window, stage.Rect("BackBtn"));
-        var back = game.WaitForScene(report, "ModeSelection");
-        Thread.Sleep(1000);
+        var stage = game.Walk(report, xdo, window, hub.Rect("PlayBtn"), from: "ModeSelection", to: "GamePlay1"); // the day card's play button comes first
+        var back = game.Walk(report, xdo, window, stage.Rect("BackBtn"), from: "GamePlay1", to: "ModeSelection");
 
         // The back key, held, brings up the exit popup (hidden in the report, which has its place); its yes quits.
         xdo.KeyDown("Escape");
         game.WaitForLog(lines => lines.Contains("Exit Button Pressed"), "the exit popup");
         xdo.KeyUp("Escape");
-        xdo.Click(window, back.Rect("YesBtn"));
         // Yes quits by itself: the game must end on its own, with nothing sent to it.
+        xdo.Click(window, back.Rect("YesBtn"));
         game.WaitForLog(lines => lines.Contains("Quit requested."), "the quit asked by yes");
         var result = game.WaitForExit();
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
         Assert.Contains("Quit requested.", game.LogLines);
+        Assert.Single(game.LogLines, l => l == "Exit Button Pressed");
         Assert.DoesNotContain(game.LogLines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
 }

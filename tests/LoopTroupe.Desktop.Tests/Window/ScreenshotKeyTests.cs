@@ -25,21 +25,17 @@ public sealed class ScreenshotKeyTests(VirtualScreen screen) : IDisposable
         string window = game.WaitForWindow(xdo);
         xdo.Focus(window);
         game.WaitForScene(report, "ModeSelection");
-        // The hub's first frames are slow; a key held for less than a frame is the window input's own matter.
-        Thread.Sleep(1000);
-        xdo.Focus(window);
 
-        xdo.Press("F12");
-        game.WaitForLog(lines => lines.Any(l => l.StartsWith("Screenshot saved to " + pictures, StringComparison.Ordinal)), "the screenshot saved");
+        // Tapped with no hold at all, pressed and let go inside one frame: the key still counts.
+        xdo.Focus(window);
+        game.PressUntil(report, () => xdo.Tap("F12"), _ => Saved(game.LogLines) == 1, "the screenshot saved");
+        Assert.Contains(game.LogLines, l => l.StartsWith("Screenshot saved to " + pictures, StringComparison.Ordinal));
         // The window library's own keys: a capture, and a GIF recording started and stopped.
-        foreach (int _ in new[] { 1, 2 })
+        for (int shot = 2; shot <= 3; shot++)
         {
-            xdo.KeyDown("ctrl");
-            xdo.Press("F12");
-            xdo.KeyUp("ctrl");
-            Thread.Sleep(500);
+            int expected = shot;
+            game.PressUntil(report, () => xdo.Chord("ctrl", "F12"), _ => Saved(game.LogLines) == expected, $"screenshot {shot} of ours");
         }
-        game.WaitForLog(lines => lines.Count(l => l.StartsWith("Screenshot saved to ", StringComparison.Ordinal)) == 3, "three screenshots of ours");
         var result = game.Stop();
 
         Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
@@ -54,6 +50,8 @@ public sealed class ScreenshotKeyTests(VirtualScreen screen) : IDisposable
         Assert.StartsWith("Saved as " + pictures + "/looptroupe-", message);
         Assert.Contains(message!["Saved as ".Length..], shots);
     }
+
+    static int Saved(string[] lines) => lines.Count(l => l.StartsWith("Screenshot saved to ", StringComparison.Ordinal));
 
     static (int, int) Size(PngImage image) => (image.Width, image.Height);
 }

@@ -21,42 +21,52 @@ public sealed partial class WindowPlacementWindowTests(VirtualScreen screen) : I
         var xdo = new XDoTool(display);
 
         // First launch: moved and resized by the player, then closed.
-        Launch(xdo, "first", window =>
+        Launch(xdo, "first", (game, _, window) =>
         {
             Assert.Equal("WM_CLASS(STRING) = \"LoopTroupe\", \"LoopTroupe\"", XProp(display, window, "WM_CLASS"));
             Assert.Equal("_NET_WM_ICON(CARDINAL) = \tIcon (64 x 64):", XProp(display, window, "_NET_WM_ICON"));
-            xdo.Run("windowsize", window, "900", "500");
+            // Moved first: once the game has seen the new size it has seen the move before it.
             xdo.Run("windowmove", window, "100", "80");
-            Thread.Sleep(1000);
+            xdo.Run("windowsize", window, "900", "500");
+            game.WaitForLog(lines => lines.Contains("Window resized to 900x500."), "the new size");
         });
-        // Second: it opens there; then the player makes it full screen.
-        Launch(xdo, "second", window =>
+        // Second: it opens there; then the player makes it full screen with a tap of F11.
+        Launch(xdo, "second", (game, report, window) =>
         {
-            Assert.Equal(("100,80", "900x500"), Geometry(xdo, window));
-            Thread.Sleep(1000);
+            WaitForGeometry(xdo, window, ("100,80", "900x500"));
             // The window was moved into place after it was shown: give it the keyboard again.
             xdo.Focus(window);
-            xdo.KeyDown("F11");
-            Thread.Sleep(XDoTool.HandClickMs);
-            xdo.KeyUp("F11");
-            Thread.Sleep(1000);
-            Assert.Equal(("0,0", "1280x720"), Geometry(xdo, window));
+            game.PressUntil(report, () => xdo.Tap("F11"), _ => game.LogLines.Contains("Window resized to 1280x720."), "full screen");
+            WaitForGeometry(xdo, window, ("0,0", "1280x720"));
         });
         // Third: full screen again.
-        Launch(xdo, "third", window => Assert.Equal(("0,0", "1280x720"), Geometry(xdo, window)));
+        Launch(xdo, "third", (_, _, window) => WaitForGeometry(xdo, window, ("0,0", "1280x720")));
         Assert.Equal((900, 500), StoredSize(data));
 
-        void Launch(XDoTool xdo, string name, Action<string> play)
+        void Launch(XDoTool xdo, string name, Action<RunningGame, string, string> play)
         {
-            string log = folder.File(name + ".log");
-            using var game = new RunningGame(["--offline", "--scene", "ModeSelection", "--log", log, "--data-dir", data], display, log);
+            string log = folder.File(name + ".log"), report = folder.File(name + ".json");
+            using var game = new RunningGame(["--offline", "--scene", "ModeSelection", "--inspect", report, "--log", log, "--data-dir", data], display, log);
             string window = game.WaitForWindow(xdo);
             xdo.Focus(window);
-            game.WaitForLog(lines => lines.Any(l => l.StartsWith("Fonts: ", StringComparison.Ordinal)), "the window drawing");
-            play(window);
+            game.WaitForScene(report, "ModeSelection");
+            play(game, report, window);
             var result = game.Stop();
             Assert.True(result.ExitCode == ExitCodes.Ok, result.ToString());
         }
+    }
+
+    /// <summary>Waits for the X server to show the window at <paramref name="expected"/> (the game's requests reach it in their own time).</summary>
+    static void WaitForGeometry(XDoTool xdo, string window, (string Position, string Size) expected, int timeoutSeconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        var seen = Geometry(xdo, window);
+        while (seen != expected && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(100);
+            seen = Geometry(xdo, window);
+        }
+        Assert.Equal(expected, seen);
     }
 
     static (string Position, string Size) Geometry(XDoTool xdo, string window)
