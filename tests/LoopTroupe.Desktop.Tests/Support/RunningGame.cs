@@ -110,6 +110,19 @@ internal sealed class RunningGame : IDisposable
         return WaitForReport(report, r => r.RequestsAnswered >= request, $"the report asked for ({request})", timeoutSeconds);
     }
 
+    /// <summary>Fresh reports, one after another, until one shows <paramref name="done"/>.</summary>
+    public SceneReport WaitForFresh(string report, Func<SceneReport, bool> done, string what, int timeoutSeconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        var seen = FreshReport(report);
+        while (!done(seen))
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Waited {timeoutSeconds} s for {what}; the game logged:\n{string.Join('\n', LogLines)}");
+            seen = FreshReport(report);
+        }
+        return seen;
+    }
+
     /// <summary>
     /// Presses (a click, a key) until <paramref name="taken"/> shows the game took it, and returns
     /// the report that shows it. A press is made again only when the game has read it, as a fresh
@@ -120,11 +133,14 @@ internal sealed class RunningGame : IDisposable
         for (int attempt = 1; ; attempt++)
         {
             press();
-            var deadline = DateTime.UtcNow.AddSeconds(PressPatienceSeconds);
-            var seen = FreshReport(report);
-            while (!taken(seen) && DateTime.UtcNow < deadline) seen = FreshReport(report);
-            if (taken(seen)) return seen;
-            if (attempt == presses) throw new TimeoutException($"{presses} presses, and still not {what}; the game logged:\n{string.Join('\n', LogLines)}");
+            try
+            {
+                return WaitForFresh(report, taken, what, PressPatienceSeconds);
+            }
+            catch (TimeoutException) when (attempt < presses)
+            {
+                // Read by the game, and nothing came of it: press again.
+            }
         }
     }
 

@@ -46,6 +46,14 @@ internal sealed class SceneReport
             ? found
             : throw new KeyNotFoundException($"The report has no object at '{path}'.");
 
+    /// <summary>Whether an object of this name is shown (false when there is none).</summary>
+    public bool Shows(string name) =>
+        Objects.Any(o => o.GetProperty("name").GetString() == name && o.GetProperty("activeInHierarchy").GetBoolean());
+
+    /// <summary>Whether the keys' focus ring is shown on a button of this name.</summary>
+    public bool FocusOn(string button) =>
+        Objects.Any(o => o.GetProperty("activeInHierarchy").GetBoolean() && o.GetProperty("path").GetString()!.EndsWith($"/{button}/FocusRing", StringComparison.Ordinal));
+
     /// <summary>The object's rectangle in window pixels; throws when it has none.</summary>
     public RectangleF Rect(string name)
     {

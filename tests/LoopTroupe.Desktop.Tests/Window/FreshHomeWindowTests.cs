@@ -36,7 +36,7 @@ public sealed class FreshHomeWindowTests(VirtualScreen screen) : IDisposable
         xdo.Focus(window);
 
         var hub = game.WaitForScene(report, "ModeSelection");
-        var open = game.PressUntil(report, () => xdo.Click(window, hub.Rect("SettingsBtn")), r => Shown(r, "MusicButton"), "the settings panel open");
+        var open = game.PressUntil(report, () => xdo.Click(window, hub.Rect("SettingsBtn")), r => r.Shows("MusicButton"), "the settings panel open");
         // The panel is shown in a frame the game has drawn: the click that follows is read by the next.
         xdo.Click(window, open.Rect("MusicButton"));
         WaitForStored(settingsFile, "Music", expectedMusic);
@@ -66,8 +66,6 @@ public sealed class FreshHomeWindowTests(VirtualScreen screen) : IDisposable
         }
         throw new TimeoutException($"{settingsFile} did not come to hold {key} = {value} (last seen: {seen?.ToString() ?? "nothing"}).");
     }
-
-    static bool Shown(SceneReport report, string name) => report.Object(name).GetProperty("activeInHierarchy").GetBoolean();
 
     static int StoredInt(string settingsFile, string key)
     {

@@ -22,25 +22,24 @@ public sealed class KeyboardWindowTests(VirtualScreen screen) : IDisposable
         xdo.Focus(window);
         game.WaitForLog(lines => lines.Contains("Consent information updated."), "the consent question");
         game.WaitForScene(report, "ModeSelection");
-        Thread.Sleep(1000);
+        game.WaitForFresh(report, r => r.Shows("ConsentForm"), "the consent form");
         xdo.Focus(window);
 
-        xdo.Press("Return"); // the form's main action: consent
-        Thread.Sleep(500);
-        xdo.Press("Tab"); // the hub's main action: the day troupe
-        xdo.Press("Return");
+        // Each key is pressed again only when the game has read it and nothing came of it.
+        game.PressUntil(report, () => xdo.Press("Return"), r => !r.Shows("ConsentForm"), "consent given"); // the form's main action
+        game.PressUntil(report, () => xdo.Press("Tab"), r => r.FocusOn("PlayBtn"), "the focus on the day troupe"); // the hub's main action
+        game.PressUntil(report, () => xdo.Press("Return"), r => !r.SceneNames.Contains("ModeSelection"), "leaving the hub");
         var stage = game.WaitForScene(report, "GamePlay1");
         Assert.DoesNotContain(stage.Objects, o => o.GetProperty("name").GetString() == "ConsentForm");
-        Thread.Sleep(2500);
 
-        xdo.Press("Escape"); // back from the stage
+        game.PressUntil(report, () => xdo.Press("Escape"), r => !r.SceneNames.Contains("GamePlay1"), "back from the stage");
         game.WaitForScene(report, "ModeSelection");
-        Thread.Sleep(1000);
-        xdo.Press("Escape");
+        // The exit question comes while the back key is held.
+        xdo.KeyDown("Escape");
         game.WaitForLog(lines => lines.Contains("Exit Button Pressed"), "the exit question");
-        Thread.Sleep(300);
-        xdo.Press("Tab"); // lands on no
-        xdo.Press("Tab");
+        xdo.KeyUp("Escape");
+        game.PressUntil(report, () => xdo.Press("Tab"), r => r.FocusOn("NoBtn"), "the focus on no");
+        game.PressUntil(report, () => xdo.Press("Tab"), r => r.FocusOn("YesBtn"), "the focus on yes");
         xdo.Press("Return");
         game.WaitForLog(lines => lines.Contains("Quit requested."), "the quit asked by yes");
         var result = game.WaitForExit();
