@@ -64,6 +64,22 @@ public sealed class ScheduledVolumeTests : IDisposable
     }
 
     [Fact]
+    public void A_volume_reached_unread_is_the_volume_when_the_next_one_is_scheduled()
+    {
+        var (loop, songStart) = StartSilentLoop(800);
+        loop.SetVolumeAt(1f, 3_000);
+        while (mix.HeardFrames < songStart + 4_000) mix.Frames(1);
+        loop.SetVolumeAt(0f, 20_000); // nothing read the volume since the first landed
+        Assert.Equal(1f, loop.Volume);
+        Assert.Equal(20_000, loop.ScheduledSample);
+
+        while (mix.HeardFrames < songStart + 21_000) mix.Frames(1);
+        Assert.All(Enumerable.Range(songStart + 3_000 + Mixer.RampFrames, 17_000 - Mixer.RampFrames), f => Assert.Equal(Level, mix.Left(f), 6));
+        Assert.Equal(0f, mix.Left(songStart + 20_000 + Mixer.RampFrames));
+        Assert.Equal(0f, loop.Volume);
+    }
+
+    [Fact]
     public void A_paused_clip_takes_the_volume_when_it_reaches_the_frame_after_resuming()
     {
         var (loop, songStart) = StartSilentLoop(800);
