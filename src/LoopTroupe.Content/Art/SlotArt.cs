@@ -17,7 +17,7 @@ internal static class SlotArt
     /// <summary>Height of the floor line above the spot's bottom edge: where the feet stand.</summary>
     public const float FloorInset = 40f;
 
-    public static readonly Vector2 BubbleSize = new(236, 92);
+    public static readonly Vector2 BubbleSize = new(256, 92);
     public const float BubbleTail = 16f;
 
     static float FloorY => SlotSize.Y - FloorInset;

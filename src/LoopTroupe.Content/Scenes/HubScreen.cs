@@ -85,7 +85,7 @@ public static class HubScreen
         // Deep enough for white writing, and the count in sunlight.
         Color top = Palette.Shade(Palette.Berry, -0.4f), bottom = Palette.Shade(Palette.Grape, -0.4f);
         var box = UiKit.Panel(canvas, "Bonus", UiKit.BottomRight, new Vector2(-300, 130), new Vector2(480, 170), top, bottom);
-        UiKit.Label(box, "Caption", "3 videos: all characters", 32, Palette.White, UiKit.Centre, new Vector2(50, 45), new Vector2(400, 60));
+        UiKit.Label(box, "Caption", "3 videos: all characters", 32, Palette.White, UiKit.Centre, new Vector2(40, 45), new Vector2(380, 60));
         var watched = UiKit.Label(box, "Watched", "0", 52, Palette.ReadableOn(Palette.Sun, top, bottom), UiKit.Centre, new Vector2(10, -25), new Vector2(80, 70));
         UiKit.Label(box, "Of", "/", 52, Palette.White, UiKit.Centre, new Vector2(55, -25), new Vector2(30, 70));
         var total = UiKit.Label(box, "Total", "3", 52, Palette.White, UiKit.Centre, new Vector2(100, -25), new Vector2(80, 70));
@@ -139,8 +139,8 @@ public static class HubScreen
 
     static SceneObject SettingsPanel(Scene scene, SceneObject canvas, Button open)
     {
-        var (root, _, panel) = MenuScreen.Modal(canvas, "SettingPanel", new Vector2(1000, 560));
-        UiKit.Label(panel, "Title", "Settings", 70, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 200), new Vector2(800, 100));
+        var (root, _, panel) = MenuScreen.Modal(canvas, "SettingPanel", new Vector2(1000, MenuScreen.SettingsHeight));
+        UiKit.Label(panel, "Title", "Settings", 70, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 240), new Vector2(800, 100));
         var music = UiKit.SwitchButton(panel, "MusicButton", UiKit.SwitchSprite(IconKind.MusicOn, Palette.Berry), UiKit.Centre, new Vector2(-260, 30));
         var volume = UiKit.SwitchButton(panel, "VolumeButton", UiKit.SwitchSprite(IconKind.SoundOn, Palette.Sky), UiKit.Centre, new Vector2(0, 30));
         var vibration = UiKit.SwitchButton(panel, "VibrationButton", UiKit.SwitchSprite(IconKind.VibrationOn, Palette.Mint), UiKit.Centre, new Vector2(260, 30));
@@ -155,6 +155,8 @@ public static class HubScreen
             label = pause.Object.FindChild("Label")!.GetBehaviour<Text>()!,
             caption = "Pause when unfocused",
         });
+        // Right of the middle: the bottom-left banner that shows beside the open panel stays clear of it.
+        MenuScreen.LargerTextSwitch(scene, panel, new Vector2(170, -300), new Vector2(560, 100));
         var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(300, -190), new Vector2(300, 110), icon: IconKind.Home, fontSize: 40);
         var close = UiKit.RoundButton(panel, "SettingCloseButton", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-10, -10), 110);
         root.AddBehaviour(new FocusNavigator { MainAction = music, Back = close });

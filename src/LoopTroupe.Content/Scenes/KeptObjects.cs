@@ -8,7 +8,8 @@ namespace LoopTroupe.Content.Scenes;
 
 /// <summary>
 /// The objects that live for the whole run, made by the first scene: the background music
-/// "BgSound" with its controller (which keeps itself alive, first copy wins) and the ad layer.
+/// "BgSound" with its controller (which keeps itself alive, first copy wins) and the text size
+/// it keeps to the larger-text setting, and the ad layer.
 /// </summary>
 public static class KeptObjects
 {
@@ -17,6 +18,8 @@ public static class KeptObjects
     {
         var music = scene.CreateObject(BgSoundController.MusicObjectName);
         music.AddBehaviour<BgSoundController>();
+        // The texts of every screen follow the larger-text setting, from the splash on.
+        music.AddBehaviour<LargerText>();
         // Silent until the controller's first frame starts it at the volume the stored music switch asks for.
         music.AddBehaviour(new AudioSource { Clip = MenuSounds.Instance.MenuLoop, Loop = true, Volume = 0f });
         AdLayer.AddAdLayer(scene);

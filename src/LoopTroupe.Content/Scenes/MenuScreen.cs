@@ -84,6 +84,27 @@ internal static class MenuScreen
         return (root, dimmer, UiKit.Panel(root, "Panel", UiKit.Centre, Vector2.Zero, panelSize));
     }
 
+    /// <summary>The height of a settings panel: the title, the three switches and two rows of buttons.</summary>
+    public const float SettingsHeight = 720f;
+
+    /// <summary>
+    /// A settings panel's larger-text switch (a stored flag, its state in its words); the scene's
+    /// texts follow the setting from its first frame.
+    /// </summary>
+    public static Button LargerTextSwitch(Scene scene, SceneObject panel, Vector2 at, Vector2 size)
+    {
+        var button = UiKit.Button(panel, "LargerTextButton", "", Palette.Grape, UiKit.Centre, at, size, fontSize: 34);
+        button.Object.AddBehaviour(new StoredSwitch
+        {
+            key = StoredKeys.LargerText,
+            button = button,
+            label = button.Object.FindChild("Label")!.GetBehaviour<Text>()!,
+            caption = LargerText.Caption,
+        });
+        scene.CreateObject("LargerText").AddBehaviour<LargerText>();
+        return button;
+    }
+
     /// <summary>Start on a gamepad opens a settings panel, and on the open panel closes it.</summary>
     public static void StartToggles(Button open, Button close)
     {

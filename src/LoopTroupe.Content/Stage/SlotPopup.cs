@@ -15,24 +15,28 @@ namespace LoopTroupe.Content.Stage;
 /// </summary>
 internal static class SlotPopup
 {
-    const float ButtonSize = 60f;
+    const float ButtonSize = 58f;
+    const float Spacing = 80f;
+    // A caption no wider than the buttons' spacing, so larger text never runs into the next one.
+    const float CaptionWidth = Spacing - 4f;
 
     public static SmallPopupController Build(SceneObject slot, DetectedObject owner, int index, TroupeLook look, StageSprites art, CharacterHandler handler)
     {
         var obj = slot.CreateUIChild("Popup");
         var size = new Vector2(SlotArt.BubbleSize.X, SlotArt.BubbleSize.Y + SlotArt.BubbleTail);
-        obj.Rect().Place(UiKit.Top, new Vector2(0, 2), size, pivot: UiKit.Bottom);
+        // Low enough that the close button's key cap stays clear of the top bar, which is drawn over the spots.
+        obj.Rect().Place(UiKit.Top, new Vector2(0, -14), size, pivot: UiKit.Bottom);
         var bubble = obj.CreateUIChild("Bubble");
         bubble.Rect().Stretch(inset: -14);
         bubble.AddBehaviour(new Image { Sprite = art.Bubble, RaycastTarget = false });
 
         var text = look.Troupe == Troupe.Day ? look.Ink : look.Light;
-        float y = SlotArt.BubbleTail + SlotArt.BubbleSize.Y / 2f - size.Y / 2f + 12f;
-        var voice = Control(obj, "VoiceBtn", IconKind.Voice, Palette.Berry, new Vector2(-74, y), "VOICE", text);
+        float y = SlotArt.BubbleTail + SlotArt.BubbleSize.Y / 2f - size.Y / 2f + 13f;
+        var voice = Control(obj, "VoiceBtn", IconKind.Voice, Palette.Berry, new Vector2(-Spacing, y), "VOICE", text);
         var loop = Control(obj, "LoopBtn", IconKind.Loop, Palette.Sky, new Vector2(0, y), "LOOP", text);
-        var solo = Control(obj, "SoloBtn", IconKind.Solo, Palette.Grape, new Vector2(74, y), "SOLO", text);
+        var solo = Control(obj, "SoloBtn", IconKind.Solo, Palette.Grape, new Vector2(Spacing, y), "SOLO", text);
         var close = UiKit.RoundButton(obj, "CloseBtn", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-2, -4), 40);
-        KeyCap(close, new Vector2(-22, 0));
+        KeyCap(close, new Vector2(2, -2));
 
         var soloOn = Icons.Get(IconKind.Solo, Palette.Sun);
         var soloOff = Icons.Get(IconKind.Solo, Color.White.WithAlpha(0.7f));
@@ -66,7 +70,7 @@ internal static class SlotPopup
     static Button Control(SceneObject popup, string name, IconKind icon, Color color, Vector2 at, string caption, Color text)
     {
         var button = UiKit.RoundButton(popup, name, icon, color, UiKit.Centre, at, ButtonSize);
-        var label = UiKit.Label(button.Object, "Caption", caption, 22, text, UiKit.Bottom, new Vector2(0, -14), new Vector2(100, 28));
+        var label = UiKit.Label(button.Object, "Caption", caption, 22, text, UiKit.Bottom, new Vector2(0, -14), new Vector2(CaptionWidth, 28));
         label.WordWrap = false;
         KeyCap(button, new Vector2(4, -4));
         return button;

@@ -97,7 +97,8 @@ internal static class StageIcons
         obj.Rect().Stretch();
         // An invisible face over the whole card takes the taps.
         obj.AddBehaviour(new Image { Color = Color.Clear });
-        var (face, ink) = Palette.Labelled(Palette.Berry);
+        // Sunny, so the dark label reads even on the pill's gloss, which the small pill's label reaches.
+        var (face, ink) = Palette.Labelled(Palette.Sun);
         var pill = UiKit.Picture(obj, "Watch", Shapes.Pill(104, 38, face), UiKit.Centre, new Vector2(0, 0), new Vector2(104 + 32, 38 + 32));
         UiKit.Picture(pill.Object, "Video", Icons.Get(IconKind.Video, ink), UiKit.Centre, new Vector2(-30, 2), new Vector2(30, 30));
         var label = UiKit.Label(pill.Object, "Label", "FREE", 22, ink, UiKit.Centre, new Vector2(14, 2), new Vector2(60, 28));

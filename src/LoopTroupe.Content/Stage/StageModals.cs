@@ -16,12 +16,13 @@ internal static class StageModals
     /// <summary>The settings panel with its switches, home and close; the panel binds its own buttons when it starts.</summary>
     public static SettingPopup Settings(Scene scene, SceneObject canvas, Button open, Button[] stageButtons)
     {
-        var (root, _, panel) = MenuScreen.Modal(canvas, "SettingPanel", new Vector2(1000, 560));
-        UiKit.Label(panel, "Title", "Settings", 70, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 200), new Vector2(800, 100));
+        var (root, _, panel) = MenuScreen.Modal(canvas, "SettingPanel", new Vector2(1000, MenuScreen.SettingsHeight));
+        UiKit.Label(panel, "Title", "Settings", 70, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 240), new Vector2(800, 100));
         var music = Switch(panel, "MusicButton", IconKind.MusicOn, Palette.Berry, -260, "Music");
         var volume = Switch(panel, "VolumeButton", IconKind.SoundOn, Palette.Sky, 0, "Sound");
         var vibration = Switch(panel, "VibrationButton", IconKind.VibrationOn, Palette.Mint, 260, "Vibration");
         var entry = UiKit.Button(panel, "EntryButton", VoiceEntrySetting.Words(VoiceEntry.AtOnce), Palette.Grape, UiKit.Centre, new Vector2(-170, -190), new Vector2(460, 110), icon: IconKind.Loop, fontSize: 36);
+        MenuScreen.LargerTextSwitch(scene, panel, new Vector2(-170, -300), new Vector2(460, 100));
         var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(250, -190), new Vector2(300, 110), icon: IconKind.Home, fontSize: 40);
         var close = UiKit.RoundButton(panel, "SettingCloseButton", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-10, -10), 110);
         root.AddBehaviour(new FocusNavigator { MainAction = music, Back = close });

@@ -65,24 +65,19 @@ public static class Palette
     public static Color OnPanel(Color ink) => ReadableOn(ink, PanelTop, PanelBottom);
 
     /// <summary>
-    /// A button face of about <paramref name="face"/> and the ink its label reads in: the dark ink
-    /// where that reads, else white on the face darkened just as far as white needs (the face's
-    /// lighter, glossy top counted).
+    /// A button face of about <paramref name="face"/> and the ink its label reads in: the dark ink,
+    /// on the face lightened just as far as the ink needs where the face is too deep for it. The
+    /// face only gets lighter towards its glossy top, so the ink reads there too.
     /// </summary>
     public static (Color Face, Color Ink) Labelled(Color face)
     {
-        if (ReadsOnFace(Ink, face)) return (face, Ink);
-        for (float amount = 0f; amount <= 1f; amount += 0.02f)
+        for (float amount = 0f; amount < 1f; amount += 0.02f)
         {
-            var darker = Shade(face, -amount);
-            if (ReadsOnFace(White, darker)) return (darker, White);
+            var lighter = Shade(face, amount);
+            if (Color.Contrast(Ink, lighter) >= AimedContrast) return (lighter, Ink);
         }
-        return (Shade(face, -1f), White);
+        return (White, Ink);
     }
-
-    // The face runs from the colour up to a lighter top, where a gloss lightens it further.
-    static bool ReadsOnFace(Color ink, Color face) =>
-        Color.Contrast(ink, face) >= AimedContrast && Color.Contrast(ink, Shade(face, 0.46f)) >= AimedContrast;
 
     /// <summary>A lighter (amount &gt; 0) or darker (amount &lt; 0) shade of a colour.</summary>
     public static Color Shade(Color c, float amount) => amount >= 0

@@ -79,14 +79,17 @@ public static class UiKit
         var (faceColor, ink) = Palette.Labelled(color);
         var face = Face(obj, Shapes.Pill((int)size.X, (int)size.Y, faceColor), PillPad);
         var button = obj.AddBehaviour(new Button { TargetGraphic = face });
-        float textLeft = 0;
+        // The label's box runs from the glyph (or the pill's left end) to the pill's right end, so
+        // a label that grows with the larger-text setting stops short of the glyph.
+        float textLeft = 10;
         if (icon is { } kind)
         {
             float s = size.Y * 0.55f;
             Picture(obj, "Icon", Icons.Get(kind, ink), new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 2), new Vector2(s, s));
-            textLeft = size.Y * 0.45f;
+            textLeft = size.Y * 0.55f + s / 2 + 4;
         }
-        var text = Label(obj, "Label", label, fontSize, ink, Centre, new Vector2(textLeft / 2, 2), new Vector2(size.X - textLeft - 20, size.Y));
+        float textRight = size.X - 10;
+        var text = Label(obj, "Label", label, fontSize, ink, Centre, new Vector2((textLeft + textRight - size.X) / 2, 2), new Vector2(textRight - textLeft, size.Y));
         text.WordWrap = false;
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;

@@ -59,6 +59,12 @@ public sealed class Engine
     /// <summary>Measures text for UI layout; the window puts its real font's metrics here.</summary>
     public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
 
+    /// <summary>
+    /// How much larger than designed the UI's texts show (a larger-text setting puts more than 1
+    /// here); each text grows only as far as its box still holds it.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Text to copy and paste; the window puts the desktop's clipboard here.</summary>
     public IClipboard Clipboard { get; set; } = new InMemoryClipboard();
 

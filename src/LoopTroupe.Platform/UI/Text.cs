@@ -11,6 +11,14 @@ public sealed class Text : Graphic
 {
     readonly TextLayout layout = new();
 
+    // What the shown size was worked out for, so it is worked out again only when one changes.
+    float shownSize;
+    string? fittedContent;
+    float fittedFontSize, fittedScale;
+    Vector2 fittedBox;
+    bool fittedWrap;
+    FontStyle fittedFont;
+
     public string Content { get; set; } = "";
 
     public float FontSize { get; set; } = 36f;
@@ -39,11 +47,55 @@ public sealed class Text : Graphic
     public IReadOnlyList<string> Lines => Layout().Lines;
 
     /// <summary>Lays the text out again now, even if nothing seems to have changed.</summary>
-    public void RefreshLayout() => layout.Update(Content, FontSize, Font, WordWrap, this.Rect().Width, Engine.FontMetrics, force: true);
+    public void RefreshLayout() => layout.Update(Content, ShownSize, Font, WordWrap, this.Rect().Width, Engine.FontMetrics, force: true);
+
+    /// <summary>
+    /// The size the text is laid out and drawn at: <see cref="FontSize"/> times the engine's text
+    /// scale, or less where that would run past the rectangle, but never less than its own size.
+    /// </summary>
+    public float ShownSize
+    {
+        get
+        {
+            float scale = Engine.TextScale;
+            if (scale <= 1f) return FontSize;
+            var rect = RectTransform.LocalRect;
+            var box = new Vector2(rect.Width, rect.Height);
+            if (!ReferenceEquals(fittedContent, Content) || fittedFontSize != FontSize || fittedScale != scale || fittedBox != box || fittedWrap != WordWrap || fittedFont != Font)
+            {
+                (fittedContent, fittedFontSize, fittedScale, fittedBox, fittedWrap, fittedFont) = (Content, FontSize, scale, box, WordWrap, Font);
+                shownSize = Fit(FontSize * scale, box);
+            }
+            return shownSize;
+        }
+    }
+
+    /// <summary>The largest size up to <paramref name="largest"/> that the box holds; the text's own size when even that runs over.</summary>
+    float Fit(float largest, Vector2 box)
+    {
+        float low = FontSize, high = largest;
+        if (Holds(high, box)) return high;
+        if (!Holds(low, box)) return low;
+        for (int i = 0; i < 10; i++)
+        {
+            float mid = (low + high) / 2f;
+            if (Holds(mid, box)) low = mid;
+            else high = mid;
+        }
+        return low;
+    }
+
+    /// <summary>Whether the lines at <paramref name="size"/> stay inside the box: no line wider, and the glyphs of the last line above its bottom.</summary>
+    bool Holds(float size, Vector2 box)
+    {
+        layout.Update(Content, size, Font, WordWrap, box.X, Engine.FontMetrics);
+        float height = layout.Lines.Count == 0 ? 0f : (layout.Lines.Count - 1) * layout.LineHeight + size;
+        return layout.WidestLine <= box.X + 1e-3f && height <= box.Y + 1e-3f;
+    }
 
     TextLayout Layout()
     {
-        layout.Update(Content, FontSize, Font, WordWrap, this.Rect().Width, Engine.FontMetrics);
+        layout.Update(Content, ShownSize, Font, WordWrap, this.Rect().Width, Engine.FontMetrics);
         return layout;
     }
 
@@ -65,7 +117,7 @@ public sealed class Text : Graphic
             1 => (r.Top + r.Bottom) / 2 + blockHeight / 2,
             _ => r.Top + blockHeight,
         };
-        float screenSize = FontSize * ScreenScale(canvas);
+        float screenSize = ShownSize * ScreenScale(canvas);
 
         for (int i = 0; i < shown; i++)
         {

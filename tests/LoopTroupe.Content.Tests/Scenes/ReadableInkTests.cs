@@ -17,11 +17,12 @@ public class ReadableInkTests
     public void A_labelled_face_reads_over_its_whole_shading(int index)
     {
         var (face, ink) = Palette.Labelled(Faces[index]);
+        // The face's lighter top and its gloss only stand further from the dark ink.
         foreach (var shade in new[] { 0f, 0.25f, 0.46f })
             Assert.True(Color.Contrast(ink, Palette.Shade(face, shade)) >= Palette.ReadableContrast, $"{Faces[index]} shaded {shade}");
-        // Only a face that needs it is darkened, and then no further than white needs.
-        if (ink == Palette.Ink) Assert.Equal(Faces[index], face);
-        else Assert.True(Color.Contrast(Palette.White, Palette.Shade(face, 0.46f)) < 6.5, $"{face} is darker than it needs to be");
+        // Only a face that needs it is lightened, and then no further than the ink needs.
+        if (Color.Contrast(ink, Faces[index]) >= Palette.ReadableContrast + 0.5) Assert.Equal(Faces[index], face);
+        else Assert.True(Color.Contrast(ink, face) < 6.5, $"{face} is lighter than it needs to be");
     }
 
     public static TheoryData<TrackKind, bool> KindsOnCards => new()

@@ -17,7 +17,7 @@ public class TextLegibilityTests
 {
     const float LeastPixels = 14f;
 
-    static void AssertLegible(WholeGame game, string screen)
+    internal static void AssertLegible(WholeGame game, string screen)
     {
         game.Seconds(0.5);
         Assert.Equal((1280, 720), (game.Engine.Screen.Width, game.Engine.Screen.Height));

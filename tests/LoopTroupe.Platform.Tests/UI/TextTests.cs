@@ -43,6 +43,30 @@ public class TextTests
         Assert.All(text.Lines, l => Assert.False(l.EndsWith(' ')));
     }
 
+    [Theory]
+    [InlineData("abcd", 100f, 50f, false, 1.25f, 12.5f)]   // room to grow in full
+    [InlineData("abcd", 45f, 50f, false, 1.25f, 11.25f)]   // the width stops it: 4 letters in 45
+    [InlineData("abcd", 100f, 11f, false, 1.25f, 11f)]     // the height stops it
+    [InlineData("abcd", 30f, 50f, false, 1.25f, 10f)]      // over its box already: left as designed
+    [InlineData("ab cd", 30f, 50f, true, 1.25f, 12.5f)]    // two wrapped lines, room for both
+    [InlineData("ab cd", 30f, 25f, true, 1.25f, 11.3636f)] // a line and a line's glyphs: 1.2 s + s = 25
+    [InlineData("abcd", 100f, 50f, false, 1f, 10f)]
+    public void A_larger_text_scale_grows_a_text_as_far_as_its_box_holds_it(string content, float width, float height, bool wrap, float scale, float shown)
+    {
+        var text = Make(content, width, wrap);
+        text.Rect().Size = new Vector2(width, height);
+        text.Engine.TextScale = scale;
+        // As large as it may be, to a hundredth, and never past it.
+        Assert.InRange(text.ShownSize, shown - 0.01f, shown + 0.001f);
+        Assert.True(text.PreferredWidth <= Math.Max(width, content.Length * 10f) + 0.01f);
+        float glyphs = (text.LineCount - 1) * 1.2f * text.ShownSize + text.ShownSize;
+        Assert.True(shown == 10f || glyphs <= height + 0.001f, $"{glyphs} high in {height}");
+
+        // Back to the designed size when the scale goes back.
+        text.Engine.TextScale = 1f;
+        Assert.Equal(10f, text.ShownSize);
+    }
+
     [Fact]
     public void Layout_follows_changes_of_the_box_and_the_content()
     {

@@ -26,6 +26,8 @@ public static class StoredKeys
     public const string VoiceEntry = "VoiceEntry";
     /// <summary>1: the game stands still and is silent while its window is in the background.</summary>
     public const string PauseWhenUnfocused = "PauseWhenUnfocused";
+    /// <summary>1: the game's texts show larger (<see cref="LargerText"/>).</summary>
+    public const string LargerText = "LargerText";
     /// <summary>When present, 1 removes ads.</summary>
     public const string AdsRemoved = "AdsRemoved";
 
