@@ -15,8 +15,14 @@ internal sealed class FrameTiming
     /// <summary>How many frames of a new scene are watched for its slowest one.</summary>
     public const int WatchedFrames = 30;
 
+    /// <summary>Steady steps kept per scene; later ones are not counted.</summary>
+    const int KeptSteps = 1 << 14;
+
     readonly Log log;
     readonly long launch;
+    readonly double[] steps = new double[KeptSteps];
+    int stepCount;
+    string? scene;
     long frameStart, stepEnd;
     long frames;
     string? watched;
@@ -28,10 +34,12 @@ internal sealed class FrameTiming
         this.log = log;
         using var self = Process.GetCurrentProcess();
         launch = Stopwatch.GetTimestamp() - (long)((DateTime.Now - self.StartTime).TotalSeconds * Stopwatch.Frequency);
-        scenes.SceneLoaded += scene =>
+        scenes.SceneLoaded += loaded =>
         {
             if (watched is not null) Report();
-            (watched, watchedLeft, worst, worstStep, first) = (scene.Name, WatchedFrames, 0, 0, -1);
+            ReportSteps();
+            (watched, watchedLeft, worst, worstStep, first) = (loaded.Name, WatchedFrames, 0, 0, -1);
+            scene = loaded.Name;
         };
     }
 
@@ -50,7 +58,11 @@ internal sealed class FrameTiming
     {
         long now = Stopwatch.GetTimestamp();
         if (frames++ == 0) Mark($"first frame shown ({Milliseconds(stepEnd - frameStart):0} ms its step, {Milliseconds(now - stepEnd):0} ms its drawing)");
-        if (watched is null) return;
+        if (watched is null)
+        {
+            if (stepCount < KeptSteps) steps[stepCount++] = Milliseconds(stepEnd - frameStart);
+            return;
+        }
         double took = Milliseconds(now - frameStart);
         if (first < 0) first = took;
         if (took > worst) (worst, worstStep) = (took, Milliseconds(stepEnd - frameStart));
@@ -61,6 +73,16 @@ internal sealed class FrameTiming
     {
         log.Notice($"Timing: scene '{watched}': slowest of its first {WatchedFrames - watchedLeft} frames {worst:0.0} ms, {worstStep:0.0} ms of it the step (the first {first:0.0} ms).");
         watched = null;
+    }
+
+    /// <summary>Prints the steady steps of the scene that is ending; call once more after the last frame.</summary>
+    public void ReportSteps()
+    {
+        if (scene is null || stepCount == 0) return;
+        var kept = steps.AsSpan(0, stepCount);
+        kept.Sort();
+        log.Notice($"Timing: scene '{scene}': step median {kept[stepCount / 2] * 1000:0} us, 99th percentile {kept[Math.Min(stepCount - 1, stepCount * 99 / 100)] * 1000:0} us over {stepCount} frames at rest.");
+        stepCount = 0;
     }
 
     static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
