@@ -147,6 +147,7 @@ internal sealed class GameHost
     public void Shutdown(Viewport viewport, Size window)
     {
         WriteReport(viewport, window);
+        Timing?.ReportSteps();
         Timing?.ReportMemory();
         Settings.FlushIfDirty();
         // Stops the device and finishes any recording before the process ends.

@@ -40,7 +40,6 @@ internal static class WindowRunner
             if (SceneAhead.After(host.Engine.Scenes) is { } next) renderer.UploadAhead(ScenePictures.Of(next), UploadBudget);
             host.Timing?.EndFrame();
         }
-        host.Timing?.ReportSteps();
 
         if (options.ScreenshotPath is { } path) window.SaveScreenshot(renderer, host.DrawList, path, direct: false);
         if (options.DirectScreenshotPath is { } directPath) window.SaveScreenshot(renderer, host.DrawList, directPath, direct: true);
