@@ -76,6 +76,8 @@ public sealed class SceneObject
             parent.children.Add(this);
             if (parent.Scene != Scene) MoveToScene(parent.Scene);
         }
+        // A new parent places it elsewhere.
+        Transform.Moved();
         RefreshActiveInHierarchy();
     }
 

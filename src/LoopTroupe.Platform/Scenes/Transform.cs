@@ -4,28 +4,63 @@ namespace LoopTroupe.Platform.Scenes;
 
 /// <summary>
 /// Where a scene object sits: a 2D placement (position with depth, scale, rotation about the
-/// view axis) relative to its parent. World values are composed on demand; hierarchies here are
-/// shallow, so caching would cost more than it saves.
+/// view axis) relative to its parent. World values are composed on demand, and the world matrix
+/// and position are kept until any placement anywhere changes: a frame reads them many times
+/// over (every child, every corner, every hit test) between the moments something moves.
 /// </summary>
 public class Transform
 {
+    /// <summary>Counts every change of any placement and of the hierarchy, in every engine.</summary>
+    static long placements;
+
+    Vector3 localPosition;
+    Vector3 localScale = Vector3.One;
+    float localRotation;
+    long matrixAt = -1, positionAt = -1;
+    Matrix3x2 matrix;
+    Vector3 position;
+
     public Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
 
-    Vector3 localPosition;
+    /// <summary>The count of placement changes: a value worked out at the same count still holds.</summary>
+    protected static long Placements => Volatile.Read(ref placements);
+
+    /// <summary>Something that places a transform changed: every kept world value is stale.</summary>
+    protected internal static void Moved() => Interlocked.Increment(ref placements);
 
     /// <summary>Position relative to the parent (UI rectangles derive it from their anchors).</summary>
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
     }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
+    }
 
     /// <summary>Rotation about the view axis, in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            Moved();
+        }
+    }
 
     Transform? ParentTransform => Object.Parent?.Transform;
 
@@ -33,8 +68,12 @@ public class Transform
     {
         get
         {
+            long now = Placements;
+            if (positionAt == now) return position;
             var parent = ParentTransform;
-            return parent is null ? LocalPosition : parent.TransformPoint(LocalPosition);
+            var world = parent is null ? LocalPosition : parent.TransformPoint(LocalPosition);
+            (position, positionAt) = (world, now);
+            return world;
         }
         set
         {
@@ -60,12 +99,16 @@ public class Transform
     /// </summary>
     public Matrix3x2 WorldMatrix2D()
     {
+        long now = Placements;
+        if (matrixAt == now) return matrix;
         var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y);
         if (LocalRotation != 0f) local *= Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f));
         var position = LocalPosition;
         local.Translation += new Vector2(position.X, position.Y);
         var parent = ParentTransform;
-        return parent is null ? local : local * parent.WorldMatrix2D();
+        var world = parent is null ? local : local * parent.WorldMatrix2D();
+        (matrix, matrixAt) = (world, now);
+        return world;
     }
 
     /// <summary>Maps a point from this transform's local space to world space.</summary>

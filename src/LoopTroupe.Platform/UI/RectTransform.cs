@@ -15,14 +15,40 @@ public sealed class RectTransform(SceneObject owner) : Transform(owner)
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMin { get; set; } = Centre;
+    Vector2 anchorMin = Centre, anchorMax = Centre, pivot = Centre, sizeDelta = new(100, 100);
+    long sizeAt = -1;
+    Vector2 size;
 
-    public Vector2 AnchorMax { get; set; } = Centre;
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Set(ref anchorMin, value);
+    }
 
-    public Vector2 Pivot { get; set; } = Centre;
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Set(ref anchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Set(ref pivot, value);
+    }
 
     /// <summary>Size beyond what the anchors span: the plain size when both anchors meet.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => Set(ref sizeDelta, value);
+    }
+
+    static void Set(ref Vector2 field, Vector2 value)
+    {
+        field = value;
+        Moved();
+    }
 
     RectTransform? ParentRect => Object.Parent?.Transform as RectTransform;
 
@@ -30,7 +56,15 @@ public sealed class RectTransform(SceneObject owner) : Transform(owner)
 
     public Vector2 Size
     {
-        get => ParentSize * (AnchorMax - AnchorMin) + SizeDelta;
+        get
+        {
+            // Kept until a placement changes: every child asks for its parent's size, at every level.
+            long now = Placements;
+            if (sizeAt == now) return size;
+            var worked = ParentSize * (AnchorMax - AnchorMin) + SizeDelta;
+            (size, sizeAt) = (worked, now);
+            return worked;
+        }
         set => SizeDelta = value - ParentSize * (AnchorMax - AnchorMin);
     }
 
@@ -55,7 +89,7 @@ public sealed class RectTransform(SceneObject owner) : Transform(owner)
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => anchoredPosition = value;
+        set => Set(ref anchoredPosition, value);
     }
 
     public override Vector3 LocalPosition
@@ -69,6 +103,7 @@ public sealed class RectTransform(SceneObject owner) : Transform(owner)
         {
             anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
             depth = value.Z;
+            Moved();
         }
     }
 
