@@ -132,17 +132,16 @@ internal sealed unsafe class DrawListRenderer : IDisposable
 
     /// <summary>
     /// Uploads pictures not yet on the GPU, in the order given, until <paramref name="budget"/>
-    /// seconds have gone (at least one a call): the next scene's, while the screen before it
-    /// shows, so that its first frame has nothing to upload.
+    /// seconds have gone (at least one, or one slice of a large one, a call): the next scene's,
+    /// while the screen before it shows, so that its first frame has nothing to upload.
     /// </summary>
     public void UploadAhead(IReadOnlyList<Sprite> pictures, double budget)
     {
-        long start = Stopwatch.GetTimestamp();
+        long deadline = Stopwatch.GetTimestamp() + (long)(budget * Stopwatch.Frequency);
         for (int i = 0; i < pictures.Count; i++)
         {
             if (textures.Holds(pictures[i])) continue;
-            textures.Get(pictures[i]);
-            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= budget) return;
+            if (!textures.UploadAhead(pictures[i], deadline) || Stopwatch.GetTimestamp() >= deadline) return;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LoopTroupe.Desktop.Rendering;
@@ -9,11 +8,8 @@ namespace LoopTroupe.Desktop.Rendering;
 /// blended. Drawn on the screen itself, the layer has exactly the pixels drawing the whole list
 /// there gives (a texture of another format would blend with other rounding).
 /// </summary>
-internal sealed unsafe partial class StillTexture : IDisposable
+internal sealed unsafe class StillTexture : IDisposable
 {
-    const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006, GlTexture2D = 0x0DE1;
-    const string GlLibrary = "libGL.so.1";
-
     uint id;
 
     public int Width { get; private set; }
@@ -21,7 +17,7 @@ internal sealed unsafe partial class StillTexture : IDisposable
     public int Height { get; private set; }
 
     /// <summary>Sets the custom blend mode's factors to a plain copy; <see cref="Show"/> wants that mode.</summary>
-    public static void SetCopyFactors() => Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+    public static void SetCopyFactors() => Rlgl.SetBlendFactors(Gl.One, Gl.Zero, Gl.FuncAdd);
 
     /// <summary>Makes the texture <paramref name="width"/> by <paramref name="height"/>; returns false when it already was (its picture kept).</summary>
     public bool Resize(int width, int height)
@@ -42,9 +38,9 @@ internal sealed unsafe partial class StillTexture : IDisposable
         Rlgl.DrawRenderBatchActive();
         // The window's rows count from the bottom; the texture keeps them in that order.
         int fromBottom = Raylib.GetRenderHeight() - (y + Height);
-        BindTexture(GlTexture2D, id);
-        CopyTexSubImage2D(GlTexture2D, 0, 0, 0, x, fromBottom, Width, Height);
-        BindTexture(GlTexture2D, 0);
+        Gl.BindTexture(Gl.Texture2D, id);
+        Gl.CopyTexSubImage2D(Gl.Texture2D, 0, 0, 0, x, fromBottom, Width, Height);
+        Gl.BindTexture(Gl.Texture2D, 0);
     }
 
     /// <summary>Puts the picture on the screen with its top-left corner at window pixel (<paramref name="x"/>, <paramref name="y"/>), in the custom blend mode with <see cref="SetCopyFactors"/>.</summary>
@@ -74,10 +70,4 @@ internal sealed unsafe partial class StillTexture : IDisposable
         if (id != 0) Rlgl.UnloadTexture(id);
         id = 0;
     }
-
-    [LibraryImport(GlLibrary, EntryPoint = "glBindTexture")]
-    private static partial void BindTexture(int target, uint texture);
-
-    [LibraryImport(GlLibrary, EntryPoint = "glCopyTexSubImage2D")]
-    private static partial void CopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
 }

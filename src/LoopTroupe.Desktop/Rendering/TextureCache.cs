@@ -14,7 +14,11 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Frames a texture may go undrawn before it is released.</summary>
     const int KeepFrames = 600;
 
+    /// <summary>Pictures this large go up ahead in slices (see <see cref="SlicedUpload"/>).</summary>
+    public const int SlicedPixels = 512 * 512;
+
     readonly Dictionary<int, Entry> entries = [];
+    readonly Dictionary<int, SlicedUpload> slicing = [];
     readonly List<int> stale = [];
     byte[] scratch = [];
     long frame;
@@ -23,6 +27,8 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (!entries.TryGetValue(sprite.Id, out var entry))
         {
+            // Drawn before its slices were all up: the rest goes up now.
+            if (SlicesOf(sprite) is { } started && started.Continue(long.MaxValue)) return Adopt(started).Texture;
             entry = new Entry { Texture = Upload(sprite), Version = sprite.Version };
             entries.Add(sprite.Id, entry);
             Release(sprite, entry);
@@ -41,6 +47,44 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Touch(Sprite sprite)
     {
         if (entries.TryGetValue(sprite.Id, out var entry)) entry.LastUsed = frame;
+    }
+
+    /// <summary>
+    /// Puts the sprite on the GPU ahead of its first drawing: a large one a slice at a time until
+    /// <paramref name="deadline"/> (a <see cref="System.Diagnostics.Stopwatch"/> timestamp), any
+    /// other at once. Returns false when the time ran out before it was all up.
+    /// </summary>
+    public bool UploadAhead(Sprite sprite, long deadline)
+    {
+        if (Holds(sprite)) return true;
+        if (entries.ContainsKey(sprite.Id) || sprite.Width * sprite.Height < SlicedPixels || !sprite.HoldsPixels)
+        {
+            Get(sprite);
+            return true;
+        }
+        var upload = SlicesOf(sprite) ?? (slicing[sprite.Id] = new SlicedUpload(sprite));
+        if (!upload.Continue(deadline)) return false;
+        Adopt(upload);
+        return true;
+    }
+
+    /// <summary>The sliced upload under way for the sprite's current pixels; one for older pixels is dropped.</summary>
+    SlicedUpload? SlicesOf(Sprite sprite)
+    {
+        if (!slicing.TryGetValue(sprite.Id, out var upload)) return null;
+        if (upload.Version == sprite.Version) return upload;
+        upload.Dispose();
+        slicing.Remove(sprite.Id);
+        return null;
+    }
+
+    Entry Adopt(SlicedUpload upload)
+    {
+        slicing.Remove(upload.Sprite.Id);
+        var entry = new Entry { Texture = upload.Texture, Version = upload.Version, LastUsed = frame };
+        entries.Add(upload.Sprite.Id, entry);
+        Release(upload.Sprite, entry);
+        return entry;
     }
 
     /// <summary>Whether the sprite's current pixels are on the GPU.</summary>
@@ -63,6 +107,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var upload in slicing.Values) upload.Dispose();
+        slicing.Clear();
         foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Texture);
         entries.Clear();
     }
