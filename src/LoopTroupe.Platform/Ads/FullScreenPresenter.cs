@@ -138,7 +138,8 @@ internal sealed class FullScreenPresenter(AdNetwork network, AdOverlay overlay)
 
         var card = AdWidgets.Panel(panel, "Card", creative.Accent);
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 760));
-        card.Object.AddBehaviour<Button>().OnClick.AddListener(ad.RaiseClicked);
+        // Keys close an ad; they never click it by chance while its close button waits.
+        card.Object.AddBehaviour(new Button { Focusable = false }).OnClick.AddListener(ad.RaiseClicked);
         var face = AdWidgets.Panel(card.Object, "Face", creative.Background);
         face.RaycastTarget = false;
         face.Rect().Stretch(8);

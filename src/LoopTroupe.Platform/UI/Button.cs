@@ -21,6 +21,9 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether keys and the pad can reach it; off for what only a deliberate click should press, such as an ad.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The graphic that shows the button's state; the image on the same object when empty.</summary>
     public Graphic? TargetGraphic { get; set; }
 

@@ -108,7 +108,7 @@ public sealed class FocusNavigator : Behaviour
     {
         candidates.Clear();
         Object.GetBehavioursInChildren(candidates);
-        candidates.RemoveAll(static b => !b.IsInteractableNow || b.Object.Transform is not RectTransform);
+        candidates.RemoveAll(static b => !b.Focusable || !b.IsInteractableNow || b.Object.Transform is not RectTransform);
         candidates.Sort(static (a, b) => ReadingOrder(Bounds(a), Bounds(b)));
     }
 

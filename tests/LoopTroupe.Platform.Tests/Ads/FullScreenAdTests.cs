@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopTroupe.Platform.Ads;
+using LoopTroupe.Platform.Input;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.UI;
 
@@ -51,6 +52,29 @@ public class FullScreenAdTests
         f.Tap(close);
         Assert.Null(f.Network.ShownAd);
         Assert.Null(f.Drawing("FullScreenAd"));
+        Assert.Equal(["opened", "impression", "paid", "closed"], events);
+    }
+
+    [Fact]
+    public void Keys_never_click_the_ad_itself_while_its_close_button_waits_and_then_close_it()
+    {
+        var f = new NetworkFixture();
+        var ad = LoadNow<InterstitialAd>(f, (n, done) => InterstitialAd.Load(n, TestAdUnits.Interstitial, new AdRequest(), done));
+        var events = Record(ad);
+        ad.OnAdClicked += () => events.Add("clicked");
+
+        ad.Show();
+        f.Run(0.5);
+        f.Test.TapKey(Key.Enter);
+        f.Test.TapKey(Key.Space);
+        f.Run(0.1);
+        Assert.DoesNotContain("clicked", events);
+        Assert.Same(ad, f.Network.ShownAd);
+
+        f.Run(1.6);
+        f.Test.TapKey(Key.Enter);
+        f.Run(0.1);
+        Assert.Null(f.Network.ShownAd);
         Assert.Equal(["opened", "impression", "paid", "closed"], events);
     }
 
