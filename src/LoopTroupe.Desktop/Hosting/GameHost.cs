@@ -150,8 +150,12 @@ internal sealed class GameHost
         Timing?.ReportSteps();
         Timing?.ReportMemory();
         Settings.FlushIfDirty();
-        // Stops the device and finishes any recording before the process ends.
+        // Stops the device and finishes any recording before the process ends, and the
+        // performance kept with it, whose last marks the closing mixer applies.
+        var recorder = Engine.Scenes.FindBehaviour<MixRecorder>();
+        recorder?.EndForShutdown();
         Audio.Dispose();
+        recorder?.FinishTakes();
         Log.Info($"Stopped after {FramesRun} frames.");
     }
 

@@ -82,10 +82,12 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Contains("--replay starts on its performance's stage", Assert.Single(result.ErrorLines));
     }
 
-    [Fact]
-    public void A_performance_recorded_with_R_through_the_game_host_renders_headless_into_the_very_samples_recorded()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_performance_recorded_with_R_through_the_game_host_renders_headless_into_the_very_samples_recorded(bool endedByQuitting)
     {
-        var (recorded, performance) = RecordThroughTheHost();
+        var (recorded, performance) = RecordThroughTheHost(endedByQuitting);
 
         string wav = temp.File("replay.wav");
         var result = GameProcess.Run(["--headless", "--replay", performance, "--record", wav, "--data-dir", temp.File("replay-data")], NoDisplay);
@@ -98,8 +100,8 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Contains(recorded.Samples, x => x != 0f);
     }
 
-    /// <summary>The game host as a headless launch makes it, on the day stage: R, cards dragged on, popup buttons, R.</summary>
-    (WavContent Recording, string PerformanceFile) RecordThroughTheHost()
+    /// <summary>The game host as a headless launch makes it, on the day stage: R, cards dragged on, popup buttons, then R or the game's end.</summary>
+    (WavContent Recording, string PerformanceFile) RecordThroughTheHost(bool endedByQuitting)
     {
         ProcessStatics.Reset();
         string home = temp.File("home");
@@ -161,9 +163,9 @@ public sealed class ReplayRunTests : IDisposable
         Frames(30);
         Tap(Popup(2, "SoloBtn"));
         Frames(60);
-        Key(Platform.Input.Key.R);
         string file = Performance.PathBeside(recording.Path);
-        for (int i = 0; i < 60 && !File.Exists(file); i++) Frames(1);
+        if (!endedByQuitting) Key(Platform.Input.Key.R);
+        for (int i = 0; i < 60 && !endedByQuitting && !File.Exists(file); i++) Frames(1);
         host.Shutdown(Viewport.Default, ViewSize);
         Assert.True(File.Exists(file), "no performance beside " + recording.Path);
         Assert.Equal(5, Performance.Load(file).Performance!.Steps.Count);

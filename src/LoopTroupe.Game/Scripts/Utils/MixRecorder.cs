@@ -52,6 +52,12 @@ public sealed class MixRecorder : Behaviour
         else alert?.ShowAutoHideAlert(4f, "Mix saved", "Your mix is saved as " + recorder.Path);
     }
 
+    /// <summary>
+    /// The game is closing with a recording in progress: its performance ends with it. Call before
+    /// the audio system is disposed (which ends the recording), then <see cref="FinishTakes"/>.
+    /// </summary>
+    public void EndForShutdown() => EndTake();
+
     void EndTake()
     {
         if (Take is not { } take) return;
@@ -61,6 +67,8 @@ public sealed class MixRecorder : Behaviour
     }
 
     /// <summary>Writes each ended take's performance once the mixer has applied all its marks.</summary>
+    public void FinishTakes() => Finish();
+
     void Finish()
     {
         for (int i = finishing.Count - 1; i >= 0; i--)
