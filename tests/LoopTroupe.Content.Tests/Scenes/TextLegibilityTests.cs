@@ -65,6 +65,14 @@ public class TextLegibilityTests
         AssertLegible(game, "the exit question");
         game.Test.TapKey(Key.Escape);
 
+        game.Tap("MyMixesBtn");
+        AssertLegible(game, "my mixes");
+        game.Test.TapKey(Key.Escape);
+
+        game.Tap("EnterCodeBtn");
+        AssertLegible(game, "the mix code field");
+        game.Test.TapKey(Key.Escape);
+
         AlertMessage.instance!.ShowOkAlert("Mix saved", "Saved as \"Day mix 1\" (mix code D1-ABCD).");
         AssertLegible(game, "an alert");
     }
@@ -86,6 +94,11 @@ public class TextLegibilityTests
         game.Tap("SettingBtn");
         AssertLegible(game, "the stage's settings");
         game.Tap("SettingPanel/Panel/SettingCloseButton");
+
+        game.Tap("SaveBtn");
+        Assert.True(game.IsShown("MixNamePanel"));
+        AssertLegible(game, "the mix's name field");
+        game.Test.TapKey(Key.Escape);
 
         input.TapIcon(12);
         Assert.True(game.IsShown("VideoAdPopUp"));
