@@ -8,7 +8,10 @@ namespace LoopTroupe.Desktop.Hosting;
 /// What <c>--timing</c> prints: the time from the launch of the process to the end of its first
 /// frame, and, for every scene change, the slowest of the first frames of the new scene
 /// (building it, and in a window uploading its pictures, falls on those). A frame counts from
-/// the start of its step to the end of its drawing. At the end of the run, where the memory is.
+/// the start of its step to the end of its drawing. When a scene ends, the median and the 99th
+/// percentile of the steps of its frames past the first watched ones, on the wall clock and in
+/// the main thread's own CPU time (which a busy machine does not stretch): what the game costs at
+/// rest. At the end of the run, where the memory is.
 /// </summary>
 internal sealed class FrameTiming
 {
@@ -21,6 +24,8 @@ internal sealed class FrameTiming
     readonly Log log;
     readonly long launch;
     readonly double[] steps = new double[KeptSteps];
+    readonly double[] stepCpu = new double[KeptSteps];
+    long cpuStart, cpuStep;
     int stepCount;
     string? scene;
     long frameStart, stepEnd;
@@ -49,10 +54,18 @@ internal sealed class FrameTiming
     /// <summary>Prints where the process's memory is, after a full collection.</summary>
     public void ReportMemory() => log.Notice($"Memory: {MemoryBreakdown.Measure()}.");
 
-    public void BeginFrame() => frameStart = stepEnd = Stopwatch.GetTimestamp();
+    public void BeginFrame()
+    {
+        frameStart = stepEnd = Stopwatch.GetTimestamp();
+        cpuStart = ThreadClock.Now();
+    }
 
     /// <summary>The game's step is done; the rest of the frame is drawing.</summary>
-    public void EndStep() => stepEnd = Stopwatch.GetTimestamp();
+    public void EndStep()
+    {
+        stepEnd = Stopwatch.GetTimestamp();
+        cpuStep = ThreadClock.Now() - cpuStart;
+    }
 
     public void EndFrame()
     {
@@ -60,7 +73,12 @@ internal sealed class FrameTiming
         if (frames++ == 0) Mark($"first frame shown ({Milliseconds(stepEnd - frameStart):0} ms its step, {Milliseconds(now - stepEnd):0} ms its drawing)");
         if (watched is null)
         {
-            if (stepCount < KeptSteps) steps[stepCount++] = Milliseconds(stepEnd - frameStart);
+            if (stepCount < KeptSteps)
+            {
+                steps[stepCount] = Milliseconds(stepEnd - frameStart);
+                stepCpu[stepCount] = cpuStep / 1e6;
+                stepCount++;
+            }
             return;
         }
         double took = Milliseconds(now - frameStart);
@@ -79,11 +97,16 @@ internal sealed class FrameTiming
     public void ReportSteps()
     {
         if (scene is null || stepCount == 0) return;
-        var kept = steps.AsSpan(0, stepCount);
-        kept.Sort();
-        log.Notice($"Timing: scene '{scene}': step median {kept[stepCount / 2] * 1000:0} us, 99th percentile {kept[Math.Min(stepCount - 1, stepCount * 99 / 100)] * 1000:0} us over {stepCount} frames at rest.");
+        var wall = steps.AsSpan(0, stepCount);
+        var cpu = stepCpu.AsSpan(0, stepCount);
+        wall.Sort();
+        cpu.Sort();
+        log.Notice($"Timing: scene '{scene}': step median {Micro(wall, 50)} us, 99th percentile {Micro(wall, 99)} us over {stepCount} frames at rest; in the main thread's CPU time median {Micro(cpu, 50)} us, 99th percentile {Micro(cpu, 99)} us.");
         stepCount = 0;
     }
+
+    static string Micro(Span<double> sorted, int percentile) =>
+        (sorted[Math.Min(sorted.Length - 1, sorted.Length * percentile / 100)] * 1000).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
 
     static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }
