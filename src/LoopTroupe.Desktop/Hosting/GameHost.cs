@@ -27,11 +27,9 @@ internal sealed class GameHost
     readonly LaunchOptions options;
     readonly DrawListBuilder drawing;
     readonly FrameErrors frameErrors;
+    readonly ReportRequests reportRequests = new();
     volatile bool quitRequested;
     bool reportPending;
-    int reportsAsked;
-    int reportsSeen;
-    int reportsAnswered;
 
     public GameHost(LaunchOptions options, Log log, UserFolders folders, int startScene)
     {
@@ -112,7 +110,7 @@ internal sealed class GameHost
     /// this call, so a tool reading it knows the game has read every input sent before it asked.
     /// Safe from any thread; the report counts the requests it answers.
     /// </summary>
-    public void RequestReport() => Interlocked.Increment(ref reportsAsked);
+    public void RequestReport() => reportRequests.Ask();
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds with the view at the viewport's size.</summary>
     public void Step(double realDelta, Viewport viewport, Size window)
@@ -129,13 +127,7 @@ internal sealed class GameHost
         }
         FramesRun++;
 
-        // Requests seen at the end of the previous frame were made before this frame began.
-        if (reportsSeen > reportsAnswered)
-        {
-            reportsAnswered = reportsSeen;
-            reportPending = true;
-        }
-        reportsSeen = Volatile.Read(ref reportsAsked);
+        if (reportRequests.DueAtFrameEnd()) reportPending = true;
         if (reportPending)
         {
             reportPending = false;
@@ -181,6 +173,6 @@ internal sealed class GameHost
 
     void WriteReport(Viewport viewport, Size window)
     {
-        if (options.InspectPath is { } path) SceneInspector.Write(path, Engine, viewport, window, reportsAnswered, Log);
+        if (options.InspectPath is { } path) SceneInspector.Write(path, Engine, viewport, window, reportRequests.Answered, Log);
     }
 }
