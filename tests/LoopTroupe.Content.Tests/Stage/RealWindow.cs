@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Drawing;
 using System.Globalization;
+using System.Net.Sockets;
 using System.Text.Json;
 
 namespace LoopTroupe.Content.Tests.Stage;
@@ -206,11 +207,12 @@ sealed class RealWindow : IDisposable
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             })!;
-            var deadline = DateTime.UtcNow.AddSeconds(15);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            // A socket file alone may be an old server's, or a new one's not listening yet: wait until it accepts.
+            string socket = $"/tmp/.X11-unix/X{number}";
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (DateTime.UtcNow < deadline && !process.HasExited && !Accepts(socket)) Thread.Sleep(50);
+            if (!process.HasExited && Accepts(socket))
             {
-                Thread.Sleep(200);
                 server = process;
                 return $":{number}";
             }
@@ -218,6 +220,21 @@ sealed class RealWindow : IDisposable
             process.Dispose();
         }
         throw new InvalidOperationException("Xvfb did not start on any display from :140 to :189.");
+    }
+
+    static bool Accepts(string socket)
+    {
+        if (!File.Exists(socket)) return false;
+        try
+        {
+            using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            probe.Connect(new UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     /// <summary>A lock file whose server no longer runs (Xvfb clears such a lock itself).</summary>
