@@ -137,9 +137,15 @@ public static class HubScreen
         return privacy;
     }
 
+    /// <summary>How far right of the middle the settings panel stands, clear of the rectangle ad beside it.</summary>
+    const float BannerClearance = 180f;
+
     static SceneObject SettingsPanel(Scene scene, SceneObject canvas, Button open)
     {
         var (root, _, panel) = MenuScreen.Modal(canvas, "SettingPanel", new Vector2(1000, MenuScreen.SettingsHeight));
+        // The bottom-left rectangle that shows beside the open panel (600 units wide on a canvas at
+        // least 1920 wide) must cover none of its buttons: the panel stands right of the middle.
+        panel.Rect().AnchoredPosition = new Vector2(BannerClearance, 0);
         UiKit.Label(panel, "Title", "Settings", 70, Palette.OnPanel(Palette.Grape), UiKit.Centre, new Vector2(0, 240), new Vector2(800, 100));
         var music = UiKit.SwitchButton(panel, "MusicButton", UiKit.SwitchSprite(IconKind.MusicOn, Palette.Berry), UiKit.Centre, new Vector2(-260, 30));
         var volume = UiKit.SwitchButton(panel, "VolumeButton", UiKit.SwitchSprite(IconKind.SoundOn, Palette.Sky), UiKit.Centre, new Vector2(0, 30));
@@ -155,7 +161,6 @@ public static class HubScreen
             label = pause.Object.FindChild("Label")!.GetBehaviour<Text>()!,
             caption = "Pause when unfocused",
         });
-        // Right of the middle: the bottom-left banner that shows beside the open panel stays clear of it.
         MenuScreen.LargerTextSwitch(scene, panel, new Vector2(170, -300), new Vector2(560, 100));
         var home = UiKit.Button(panel, "HomeButton", "Home", Palette.Coral, UiKit.Centre, new Vector2(300, -190), new Vector2(300, 110), icon: IconKind.Home, fontSize: 40);
         var close = UiKit.RoundButton(panel, "SettingCloseButton", IconKind.Close, Palette.Coral, UiKit.TopRight, new Vector2(-10, -10), 110);
