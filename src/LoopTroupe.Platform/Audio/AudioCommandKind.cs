@@ -27,6 +27,16 @@ internal enum AudioCommandKind : byte
     SetClip,
 
     SetLoop,
+
+    /// <summary>
+    /// Starts the source's clip from its first sample once the main clip of source
+    /// <see cref="AudioCommand.Value"/> (its id) reaches frame <see cref="AudioCommand.At"/>, counting
+    /// from <see cref="AudioCommand.From"/>; until then the source plays on as it was. A play, a stop
+    /// or <see cref="CancelPlayAt"/> calls it off.
+    /// </summary>
+    PlayAt,
+
+    CancelPlayAt,
     PlayOneShot,
     StartRecording,
     StopRecording,

@@ -35,6 +35,11 @@ public sealed class AudioSource : Behaviour
     int scheduledFrom;
     float scheduledVolume;
 
+    // A play waiting for another source's main clip to reach a frame (null: none), and where that clip was when asked.
+    AudioSource? playTiming;
+    int playAt;
+    int playFrom;
+
     // Without an audio system: when the clip started, and how long it had played when paused.
     double startedAt;
     double playedBeforePause;
@@ -144,9 +149,56 @@ public sealed class AudioSource : Behaviour
 
     public double Time => TimeSamples / (double)AudioClip.SampleRate;
 
+    /// <summary>
+    /// Plays the clip from its first sample on the very sample at which <paramref name="timing"/>'s
+    /// main clip reaches frame <paramref name="at"/> (from its start), the next time it gets there;
+    /// until then this source plays on as it was. The mixer starts it, so it lands on that sample
+    /// whatever the frame rate. A timing source that plays nothing, or no audio system, plays it at once.
+    /// </summary>
+    public void PlayAt(AudioSource timing, int at)
+    {
+        ArgumentNullException.ThrowIfNull(timing);
+        if (clip is null || !Bind() || !timing.HasMainClip() || timing.clip is not { } song || timing.BoundId < 0)
+        {
+            Play();
+            return;
+        }
+        playing = true;
+        paused = false;
+        playTiming = timing;
+        playAt = ((at % song.LengthSamples) + song.LengthSamples) % song.LengthSamples;
+        playFrom = timing.TimeSamples;
+        generation = system!.NextGeneration();
+        system.Post(new AudioCommand { Kind = AudioCommandKind.PlayAt, Source = id, Clip = clip, Loop = loop, Generation = generation, Value = timing.BoundId, At = playAt, From = playFrom });
+    }
+
+    /// <summary>Whether a mixer plays this source, so that <see cref="PlayAt"/> can wait for its sample (not in a test engine without audio).</summary>
+    public bool HasMixer => Bind();
+
+    /// <summary>True while a play from <see cref="PlayAt"/> waits for its sample, as of the mixer's last block.</summary>
+    public bool IsPlayScheduled
+    {
+        get
+        {
+            if (playTiming is null) return false;
+            if (playTiming.HasMainClip() && playTiming.clip is { } song && LoopDistance.Until(playFrom, playAt, playTiming.TimeSamples, song.LengthSamples) > 0) return true;
+            playTiming = null;
+            return false;
+        }
+    }
+
+    /// <summary>Calls off a play waiting from <see cref="PlayAt"/>; what plays now plays on.</summary>
+    public void CancelScheduledPlay()
+    {
+        if (playTiming is null) return;
+        playTiming = null;
+        if (Bind()) system!.Post(AudioCommand.For(AudioCommandKind.CancelPlayAt, id));
+    }
+
     /// <summary>Plays the clip from its first sample, cutting short (with a 5 ms fade) what the main clip was playing.</summary>
     public void Play()
     {
+        playTiming = null;
         if (clip is null)
         {
             Stop();
@@ -187,6 +239,7 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         playing = paused = false;
+        playTiming = null;
         if (Bind()) system!.Post(AudioCommand.For(AudioCommandKind.Stop, id));
     }
 

@@ -8,17 +8,20 @@ namespace LoopTroupe.Platform.Audio;
 /// A peak limiter on the master bus, linked across both channels: when a frame would pass the
 /// ceiling the gain drops at once to just hold it there, then recovers over about 80 ms. When the
 /// mix stays under the ceiling, as the game's own mixes do, it costs one peak scan per chunk.
+/// <para>
+/// The envelope moves on frame by frame, each frame's gain worked out the same way on the vector
+/// path and the frame-by-frame one, so a frame comes out the same however the audio is cut into blocks.
+/// </para>
 /// </summary>
 internal struct Limiter
 {
     /// <summary>-1 dBFS.</summary>
     public const float Ceiling = 0.8912509f;
 
-    static readonly float Recovery = MathF.Exp(-1f / (0.08f * AudioClip.SampleRate));
+    /// <summary>A reduction this small is none: recovery ends there rather than running on for ever.</summary>
+    const float Rest = 1e-6f;
 
-    /// <summary>Recovery to the power of each frame's place in a vector of four stereo frames (1 to 4).</summary>
-    static readonly Vector256<float> RecoveryPowers = Vector256.Create(
-        Recovery, Recovery, Power(2), Power(2), Power(3), Power(3), Power(4), Power(4));
+    static readonly float Recovery = MathF.Exp(-1f / (0.08f * AudioClip.SampleRate));
 
     /// <summary>Lets each channel of a frame see the other: swaps left and right.</summary>
     static readonly Vector256<int> OtherChannel = Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6);
@@ -45,22 +48,21 @@ internal struct Limiter
             // ceiling sends its group of four through the frame-by-frame path.
             for (; i + 8 <= n; i += 8)
             {
+                float r1 = Recover(r), r2 = Recover(r1), r3 = Recover(r2), r4 = Recover(r3);
                 var x = Vector256.LoadUnsafe(ref s, (nuint)i);
                 var a = Vector256.Abs(x);
                 var peak = Vector256.Max(a, Vector256.Shuffle(a, OtherChannel));
-                var reductions = Vector256.Create(r) * RecoveryPowers;
-                var gain = one - reductions;
+                var gain = one - Vector256.Create(r1, r1, r2, r2, r3, r3, r4, r4);
                 if (Vector256.GreaterThanAny(peak * gain, ceiling))
                 {
                     r = Frames(stereo.Slice(i, 8), r);
                     continue;
                 }
                 Vector256.Min(Vector256.Max(x * gain, -ceiling), ceiling).StoreUnsafe(ref s, (nuint)i);
-                r = reductions.GetElement(7);
+                r = r4;
             }
         }
-        r = Frames(stereo[i..n], r);
-        reduction = r < 1e-6f ? 0f : r;
+        reduction = Frames(stereo[i..n], r);
     }
 
     /// <summary>Frame by frame from reduction <paramref name="r"/>; returns the reduction after the last frame.</summary>
@@ -68,7 +70,7 @@ internal struct Limiter
     {
         for (int i = 0; i + 1 < stereo.Length; i += 2)
         {
-            r *= Recovery;
+            r = Recover(r);
             float peak = MathF.Max(MathF.Abs(stereo[i]), MathF.Abs(stereo[i + 1]));
             if (peak * (1f - r) > Ceiling) r = 1f - Ceiling / peak;
             float g = 1f - r;
@@ -79,5 +81,10 @@ internal struct Limiter
         return r;
     }
 
-    static float Power(int k) => (float)Math.Pow(Recovery, k);
+    /// <summary>One frame's recovery.</summary>
+    static float Recover(float r)
+    {
+        r *= Recovery;
+        return r < Rest ? 0f : r;
+    }
 }

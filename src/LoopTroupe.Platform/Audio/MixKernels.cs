@@ -8,8 +8,9 @@ namespace LoopTroupe.Platform.Audio;
 /// The inner loops of the mixer: add a 16-bit clip segment into the stereo float output at a
 /// steady gain or along a linear ramp. Gains come with the 16-bit step folded in (see
 /// <see cref="Pcm16.Step"/>), so a sample costs one widening, one conversion and one multiply-add.
-/// On a ramp the vector paths step each frame's gain on by addition, which stays within a few
-/// float steps of the exact line over a chunk: far below anything audible.
+/// On a ramp each frame's gain is worked out from its own place on the ramp (one multiply-add
+/// from the ramp's first frame), never stepped on from the frame before, so a frame gets the same
+/// gain, to the bit, wherever the block it is mixed in begins.
 /// </summary>
 internal static class MixKernels
 {
@@ -43,9 +44,9 @@ internal static class MixKernels
         for (; i < n; i++) Unsafe.Add(ref d, i) = MathF.FusedMultiplyAdd(Unsafe.Add(ref s, i), gain, Unsafe.Add(ref d, i));
     }
 
-    /// <summary>dst += src * (gain + step * frame), both interleaved stereo.</summary>
+    /// <summary>dst += src * (gain + step * (first + frame)), both interleaved stereo: frame <paramref name="first"/> of a ramp on.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void AddStereoRamp(Span<float> dst, ReadOnlySpan<short> src, float gain, float step)
+    public static void AddStereoRamp(Span<float> dst, ReadOnlySpan<short> src, float gain, float step, int first = 0)
     {
         if (src.Length < dst.Length) throw new ArgumentException("The source is shorter than the destination.", nameof(src));
         ref float d = ref MemoryMarshal.GetReference(dst);
@@ -54,21 +55,22 @@ internal static class MixKernels
         if (Vector256.IsHardwareAccelerated)
         {
             var k = Vector256.Create(step);
-            var gLow = Vector256.Create(gain) + k * StereoFramesLow;
-            var gHigh = Vector256.Create(gain) + k * StereoFramesHigh;
-            var advance = k * 8f;
+            var g = Vector256.Create(gain);
+            var low = Vector256.Create((float)first) + StereoFramesLow;
+            var high = Vector256.Create((float)first) + StereoFramesHigh;
+            var advance = Vector256.Create(8f);
             for (; i + 16 <= n; i += 16)
             {
                 var (lo, hi) = Vector256.Widen(Vector256.LoadUnsafe(ref s, i));
-                Vector256.FusedMultiplyAdd(Vector256.ConvertToSingle(lo), gLow, Vector256.LoadUnsafe(ref d, i)).StoreUnsafe(ref d, i);
-                Vector256.FusedMultiplyAdd(Vector256.ConvertToSingle(hi), gHigh, Vector256.LoadUnsafe(ref d, i + 8)).StoreUnsafe(ref d, i + 8);
-                gLow += advance;
-                gHigh += advance;
+                Vector256.FusedMultiplyAdd(Vector256.ConvertToSingle(lo), Vector256.FusedMultiplyAdd(k, low, g), Vector256.LoadUnsafe(ref d, i)).StoreUnsafe(ref d, i);
+                Vector256.FusedMultiplyAdd(Vector256.ConvertToSingle(hi), Vector256.FusedMultiplyAdd(k, high, g), Vector256.LoadUnsafe(ref d, i + 8)).StoreUnsafe(ref d, i + 8);
+                low += advance;
+                high += advance;
             }
         }
         for (; i < n; i += 2)
         {
-            float g = gain + step * (float)(i / 2);
+            float g = MathF.FusedMultiplyAdd(step, first + (int)(i / 2), gain);
             Unsafe.Add(ref d, i) = MathF.FusedMultiplyAdd(Unsafe.Add(ref s, i), g, Unsafe.Add(ref d, i));
             Unsafe.Add(ref d, i + 1) = MathF.FusedMultiplyAdd(Unsafe.Add(ref s, i + 1), g, Unsafe.Add(ref d, i + 1));
         }
@@ -78,9 +80,9 @@ internal static class MixKernels
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddMono(Span<float> dst, ReadOnlySpan<short> src, float gain) => AddMonoRamp(dst, src, gain, 0f);
 
-    /// <summary>dst (stereo) += src (mono) * (gain + step * frame) on both channels.</summary>
+    /// <summary>dst (stereo) += src (mono) * (gain + step * (first + frame)) on both channels.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void AddMonoRamp(Span<float> dst, ReadOnlySpan<short> src, float gain, float step)
+    public static void AddMonoRamp(Span<float> dst, ReadOnlySpan<short> src, float gain, float step, int first = 0)
     {
         int frames = dst.Length / 2;
         if (src.Length < frames) throw new ArgumentException("The source is shorter than the destination.", nameof(src));
@@ -90,19 +92,20 @@ internal static class MixKernels
         if (Vector256.IsHardwareAccelerated)
         {
             var k = Vector256.Create(step);
-            var g = Vector256.Create(gain) + k * MonoFrames;
-            var advance = k * 8f;
-            for (; f + 8 <= frames; f += 8, g += advance)
+            var g = Vector256.Create(gain);
+            var at = Vector256.Create((float)first) + MonoFrames;
+            var advance = Vector256.Create(8f);
+            for (; f + 8 <= frames; f += 8, at += advance)
             {
                 var x = Vector256.ConvertToSingle(Vector256.WidenLower(Vector128.LoadUnsafe(ref s, (nuint)f).ToVector256Unsafe()));
-                var m = x * g;
+                var m = x * Vector256.FusedMultiplyAdd(k, at, g);
                 (Vector256.LoadUnsafe(ref d, (nuint)(2 * f)) + Vector256.Shuffle(m, DuplicateLow)).StoreUnsafe(ref d, (nuint)(2 * f));
                 (Vector256.LoadUnsafe(ref d, (nuint)(2 * f + 8)) + Vector256.Shuffle(m, DuplicateHigh)).StoreUnsafe(ref d, (nuint)(2 * f + 8));
             }
         }
         for (; f < frames; f++)
         {
-            float x = Unsafe.Add(ref s, f) * (gain + step * f);
+            float x = Unsafe.Add(ref s, f) * MathF.FusedMultiplyAdd(step, first + f, gain);
             Unsafe.Add(ref d, 2 * f) += x;
             Unsafe.Add(ref d, 2 * f + 1) += x;
         }

@@ -14,6 +14,12 @@ namespace LoopTroupe.Platform.Audio;
 /// clicks. Voices at zero gain skip the arithmetic but still advance. A peak limiter keeps the sum
 /// under -1 dBFS. Rendering takes no lock and allocates nothing: voices come from a preallocated pool.
 /// </para>
+/// <para>
+/// The output depends only on what was applied at which sample, never on how the audio is cut
+/// into blocks: a sound card asking for blocks of any size and an offline render in steps of its
+/// own give the same samples, to the bit. Ramps and the limiter work frame by frame from their own
+/// state, and voices are summed in the order they started.
+/// </para>
 /// </summary>
 public sealed class Mixer
 {
@@ -28,9 +34,6 @@ public sealed class Mixer
 
     /// <summary>Marks remembered at once: far more than a frame's worth, since the main thread reads them every frame.</summary>
     const int MarkRing = 1024;
-
-    /// <summary>While both a source ramp and a voice fade run, gains are interpolated this many frames at a time.</summary>
-    const int CurvedSegmentFrames = 32;
 
     readonly CommandRing commands;
     readonly MixerSource[] sources;
@@ -95,8 +98,8 @@ public sealed class Mixer
         int frames = output.Length / Channels;
         for (int start = 0, count; start < frames; start += count)
         {
-            // A chunk ends where a scheduled volume falls due, so the change lands on its sample.
-            count = ApplyDueVolumes(Math.Min(ChunkFrames, frames - start));
+            // A chunk ends where a scheduled change falls due, so the change lands on its sample.
+            count = ApplyDue(Math.Min(ChunkFrames, frames - start));
             var chunk = output.Slice(start * Channels, count * Channels);
             chunk.Clear();
             MixChunk(chunk, count);
@@ -201,22 +204,25 @@ public sealed class Mixer
                 src.InUse = false;
                 break;
             case AudioCommandKind.Play:
-                if (src.MainVoice >= 0) Detach(src.MainVoice);
-                src.Paused = false;
-                src.Retarget(RampFrames);
-                int v = StartVoice(c.Source, c.Clip!, c.Loop, 1f);
-                if (v < 0) Volatile.Write(ref finishedGenerations[c.Source], c.Generation);
-                else
-                {
-                    voices[v].IsMain = true;
-                    voices[v].Generation = c.Generation;
-                    src.MainVoice = v;
-                }
+                src.PendingClip = null;
+                StartMain(c.Source, c.Clip!, c.Loop, c.Generation);
+                break;
+            case AudioCommandKind.PlayAt:
+                src.PendingClip = c.Clip;
+                src.PendingLoop = c.Loop;
+                src.PendingGeneration = c.Generation;
+                src.PendingTiming = (int)c.Value;
+                src.PendingAt = c.At;
+                src.PendingFrom = c.From;
+                break;
+            case AudioCommandKind.CancelPlayAt:
+                src.PendingClip = null;
                 break;
             case AudioCommandKind.PlayOneShot:
                 StartVoice(c.Source, c.Clip!, loop: false, c.Value);
                 break;
             case AudioCommandKind.Stop:
+                src.PendingClip = null;
                 DetachAll(c.Source);
                 src.Paused = false;
                 src.Retarget(RampFrames);
@@ -266,32 +272,63 @@ public sealed class Mixer
     }
 
     /// <summary>
-    /// Applies every scheduled volume whose sample has come (at once for a source with no main
-    /// clip), and returns how many of the next <paramref name="limit"/> frames may be mixed before
-    /// the next one falls due.
+    /// Applies every scheduled volume and starts every waiting clip whose sample has come (a
+    /// volume at once for a source with no main clip), and returns how many of the next
+    /// <paramref name="limit"/> frames may be mixed before the next one falls due.
     /// </summary>
-    int ApplyDueVolumes(int limit)
+    int ApplyDue(int limit)
     {
         for (int s = 0; s <= sourceHighWater; s++)
         {
             ref var src = ref sources[s];
-            if (!src.InUse || !src.HasScheduled) continue;
-            int due = 0;
-            if (src.MainVoice >= 0)
+            if (!src.InUse) continue;
+            if (src.HasScheduled)
             {
-                ref var main = ref voices[src.MainVoice];
-                due = LoopDistance.Until(src.ScheduledFrom, src.ScheduledAt, main.Position, main.Length);
+                int due = src.MainVoice >= 0 ? DueOn(s, src.ScheduledFrom, src.ScheduledAt, ref limit) : 0;
+                if (due == 0)
+                {
+                    src.HasScheduled = false;
+                    src.Volume = src.ScheduledVolume;
+                    src.Retarget(RampFrames);
+                }
             }
-            if (due == 0)
+            // A clip waits as long as its timing source plays nothing.
+            if (src.PendingClip is { } clip && (uint)src.PendingTiming < (uint)sources.Length && sources[src.PendingTiming] is { InUse: true, MainVoice: >= 0 }
+                && DueOn(src.PendingTiming, src.PendingFrom, src.PendingAt, ref limit) == 0)
             {
-                src.HasScheduled = false;
-                src.Volume = src.ScheduledVolume;
-                src.Retarget(RampFrames);
+                src.PendingClip = null;
+                StartMain(s, clip, src.PendingLoop, src.PendingGeneration);
             }
-            // A paused clip only moves while it fades out: no need to cut chunks it cannot cross.
-            else if (!src.Paused || due <= src.RampLeft) limit = Math.Min(limit, due);
         }
         return limit;
+    }
+
+    /// <summary>Frames until source <paramref name="timing"/>'s main clip reaches <paramref name="at"/>; a wait still to come shortens <paramref name="limit"/> to it.</summary>
+    int DueOn(int timing, int from, int at, ref int limit)
+    {
+        ref var src = ref sources[timing];
+        ref var main = ref voices[src.MainVoice];
+        int due = LoopDistance.Until(from, at, main.Position, main.Length);
+        // A paused clip only moves while it fades out: no need to cut chunks it cannot cross.
+        if (due > 0 && (!src.Paused || due <= src.RampLeft)) limit = Math.Min(limit, due);
+        return due;
+    }
+
+    /// <summary>Starts a source's main clip from its first sample, letting the one it played fade out.</summary>
+    void StartMain(int source, AudioClip clip, bool loop, int generation)
+    {
+        ref var src = ref sources[source];
+        if (src.MainVoice >= 0) Detach(src.MainVoice);
+        src.Paused = false;
+        src.Retarget(RampFrames);
+        int v = StartVoice(source, clip, loop, 1f);
+        if (v < 0) Volatile.Write(ref finishedGenerations[source], generation);
+        else
+        {
+            voices[v].IsMain = true;
+            voices[v].Generation = generation;
+            src.MainVoice = v;
+        }
     }
 
     int StartVoice(int source, AudioClip clip, bool loop, float scale)
@@ -310,8 +347,13 @@ public sealed class Mixer
         voice.Scale = scale;
         active[activeCount++] = v;
         ref var src = ref sources[source];
-        // The first voice of a silent source starts at the source's volume rather than ramping up to it.
-        if (src.AttachedVoices++ == 0) src.Retarget(RampFrames);
+        // The first voice of a silent source starts at the source's volume rather than ramping up to
+        // it, and so does a volume set in the same batch: nothing of the voice has been heard yet.
+        if (src.AttachedVoices++ == 0)
+        {
+            src.Retarget(RampFrames);
+            src.Fresh = true;
+        }
         return v;
     }
 
@@ -326,8 +368,7 @@ public sealed class Mixer
         voice.Scale *= src.Gain;
         voice.Source = -1;
         voice.FadingOut = true;
-        voice.Fade = 1f;
-        voice.FadeStep = -1f / RampFrames;
+        voice.FadeDone = 0;
         voice.FadeLeft = RampFrames;
     }
 
@@ -362,23 +403,24 @@ public sealed class Mixer
     /// <summary>Takes an ended voice off the active list at once, for voices ended by a command rather than while mixing.</summary>
     void RemoveActive(int v)
     {
-        for (int i = 0; i < activeCount; i++)
-            if (active[i] == v)
-            {
-                active[i] = active[--activeCount];
-                return;
-            }
+        int i = Array.IndexOf(active, v, 0, activeCount);
+        if (i < 0) return;
+        Array.Copy(active, i + 1, active, i, activeCount - i - 1);
+        activeCount--;
     }
 
     void MixChunk(Span<float> chunk, int frames)
     {
-        for (int i = 0; i < activeCount;)
+        // Ended voices leave the list without reordering the rest: the sum of a frame is added up
+        // in the same order whichever chunk the voices ended in.
+        int kept = 0;
+        for (int i = 0; i < activeCount; i++)
         {
             int v = active[i];
             MixVoice(v, chunk, frames);
-            if (voices[v].Length == 0) active[i] = active[--activeCount];
-            else i++;
+            if (voices[v].Length != 0) active[kept++] = v;
         }
+        activeCount = kept;
         for (int s = 0; s <= sourceHighWater; s++)
             if (sources[s].InUse) sources[s].Advance(frames);
     }
@@ -420,66 +462,81 @@ public sealed class Mixer
     void MixVoice(int v, Span<float> chunk, int frames)
     {
         ref var voice = ref voices[v];
-        bool attached = voice.Source >= 0;
-        ref var src = ref attached ? ref sources[voice.Source] : ref sources[0];
-        if (attached && src.RampLeft == 0 && !src.Paused && !voice.FadingOut)
+        if (voice.Source < 0)
+        {
+            MixFading(v, ref voice, chunk, frames);
+            return;
+        }
+        ref var src = ref sources[voice.Source];
+        if (src.RampLeft == 0 && !src.Paused)
         {
             MixSteady(v, ref voice, src.Gain * voice.Scale, chunk, frames);
             return;
         }
+        float scale = voice.Scale * Pcm16.Step;
         int k = 0;
         while (k < frames)
         {
-            if (attached && src.IsFrozenAt(k)) return; // paused: hold position for the rest of the chunk
-
+            if (src.IsFrozenAt(k)) return; // paused: hold position for the rest of the chunk
             int segment = Math.Min(frames - k, voice.Length - voice.Position);
-            bool ramping = attached && k < src.RampLeft;
-            if (ramping) segment = Math.Min(segment, src.RampLeft - k);
-            if (voice.FadingOut) segment = Math.Min(segment, voice.FadeLeft - k);
-            if (ramping && voice.FadingOut) segment = Math.Min(segment, CurvedSegmentFrames);
-
-            float g0 = (attached ? src.GainAt(k) : 1f) * voice.Scale * voice.FadeAt(k);
-            float g1 = (attached ? src.GainAt(k + segment) : 1f) * voice.Scale * voice.FadeAt(k + segment);
-            if (g0 != 0f || g1 != 0f)
+            if (k < src.RampLeft)
             {
-                var dst = chunk.Slice(k * Channels, segment * Channels);
-                int c = voice.Channels;
-                var data = voice.Data.AsSpan(voice.Position * c, segment * c);
-                float from = g0 * Pcm16.Step;
-                if (g0 == g1)
-                {
-                    if (c == 2) MixKernels.AddStereo(dst, data, from);
-                    else MixKernels.AddMono(dst, data, from);
-                }
-                else
-                {
-                    float step = (g1 - g0) / segment * Pcm16.Step;
-                    if (c == 2) MixKernels.AddStereoRamp(dst, data, from, step);
-                    else MixKernels.AddMonoRamp(dst, data, from, step);
-                }
+                segment = Math.Min(segment, src.RampLeft - k);
+                Add(ref voice, chunk, k, segment, src.RampFrom * scale, src.RampStep * scale, src.RampDone + k);
             }
-
-            voice.Position += segment;
+            else Add(ref voice, chunk, k, segment, src.GainAt(k) * voice.Scale * Pcm16.Step, 0f, 0);
+            if (!MoveOn(v, ref voice, segment)) return;
             k += segment;
-            if (voice.Position >= voice.Length)
-            {
-                if (voice.Loop) voice.Position = 0;
-                else
-                {
-                    EndVoice(v, natural: true);
-                    return;
-                }
-            }
-            if (voice.FadingOut && k >= voice.FadeLeft)
+        }
+    }
+
+    /// <summary>A voice let go by its source: down a line from the gain it left with to silence, then back to the pool.</summary>
+    void MixFading(int v, ref Voice voice, Span<float> chunk, int frames)
+    {
+        float scale = voice.Scale * Pcm16.Step;
+        for (int k = 0; k < frames;)
+        {
+            int segment = Math.Min(Math.Min(frames - k, voice.Length - voice.Position), voice.FadeLeft - k);
+            Add(ref voice, chunk, k, segment, scale, -scale / RampFrames, voice.FadeDone + k);
+            if (!MoveOn(v, ref voice, segment)) return;
+            k += segment;
+            if (k >= voice.FadeLeft)
             {
                 EndVoice(v, natural: false);
                 return;
             }
         }
-        if (voice.FadingOut)
+        voice.FadeDone += frames;
+        voice.FadeLeft -= frames;
+    }
+
+    /// <summary>Adds <paramref name="segment"/> frames of the voice from chunk frame <paramref name="k"/> on, at gain + step × (first + frame).</summary>
+    static void Add(ref Voice voice, Span<float> chunk, int k, int segment, float gain, float step, int first)
+    {
+        if (gain == 0f && step == 0f) return;
+        var dst = chunk.Slice(k * Channels, segment * Channels);
+        int c = voice.Channels;
+        var data = voice.Data.AsSpan(voice.Position * c, segment * c);
+        if (step == 0f)
         {
-            voice.Fade += voice.FadeStep * frames;
-            voice.FadeLeft -= frames;
+            if (c == 2) MixKernels.AddStereo(dst, data, gain);
+            else MixKernels.AddMono(dst, data, gain);
         }
+        else if (c == 2) MixKernels.AddStereoRamp(dst, data, gain, step, first);
+        else MixKernels.AddMonoRamp(dst, data, gain, step, first);
+    }
+
+    /// <summary>Moves the voice on by a segment; false once it has ended (a clip that does not loop, played out).</summary>
+    bool MoveOn(int v, ref Voice voice, int segment)
+    {
+        voice.Position += segment;
+        if (voice.Position < voice.Length) return true;
+        if (voice.Loop)
+        {
+            voice.Position = 0;
+            return true;
+        }
+        EndVoice(v, natural: true);
+        return false;
     }
 }

@@ -21,12 +21,10 @@ internal struct Voice
     /// <summary>The one-shot's volume scale; for a detached voice, also the source gain it left with.</summary>
     public float Scale;
 
+    /// <summary>Fading out after its source let it go: frames of the fade played so far, and still to play.</summary>
     public bool FadingOut;
-    public float Fade;
-    public float FadeStep;
+    public int FadeDone;
     public int FadeLeft;
-
-    public readonly float FadeAt(int offset) => !FadingOut ? 1f : offset >= FadeLeft ? 0f : Fade + FadeStep * offset;
 
     public void SetClip(AudioClip clip)
     {

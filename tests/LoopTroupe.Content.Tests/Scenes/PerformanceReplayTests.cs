@@ -152,6 +152,32 @@ public sealed class PerformanceReplayTests : IDisposable
         AssertSame(WavFile.Read(wav), Replay(performance));
     }
 
+    /// <summary>
+    /// Has the mixer pulled as a sound card does rather than one 60th of a second after every frame:
+    /// blocks of 480 to 1,120 frames, and now and then none between two frames, so a frame's changes
+    /// land in the middle of where a headless run would put them.
+    /// </summary>
+    sealed class SoundCardBlocks(OfflineAudioOutput output, int seed) : IFrameSystem
+    {
+        readonly Random random = new(seed);
+
+        public void Step(Engine engine) => output.FramesPerStep = random.Next(10) == 0 ? 0 : random.Next(480, 1_121);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_performance_recorded_with_sound_card_blocks_replays_headless_sample_for_sample(int seed)
+    {
+        var game = Stage();
+        var output = (OfflineAudioOutput)game.Engine.GetSystem<AudioSystem>()!.Output;
+        game.Engine.AddSystem(new SoundCardBlocks(output, seed));
+        var (wav, performance) = Perform(game);
+        // The blocks put the steps off the 60th-of-a-second grid a headless run keeps to.
+        Assert.Contains(performance.Steps, s => s.Frame % OfflineAudioOutput.SixtyHertzFrames != 0);
+        AssertSame(WavFile.Read(wav), Replay(performance));
+    }
+
     [Fact]
     public void A_recording_begun_mid_song_replays_from_the_mix_and_song_position_it_began_with()
     {

@@ -64,6 +64,23 @@ public sealed class StageBeatClock : Behaviour, IBeatClock
         }
     }
 
+    /// <summary>The loop the clock reads the song from, or null while none plays.</summary>
+    public AudioSource? Song => PlayingLoop();
+
+    /// <summary>
+    /// The bar the mixer had reached at its last block (the clock itself may have run on a little
+    /// past it); -1 while no loop plays.
+    /// </summary>
+    public long HeardBar => IsRunning ? (long)Math.Floor((loopsDone * SamplesPerBeat * BeatsPerLoop + lastReported) / (SamplesPerBeat * beatsPerBar)) : -1;
+
+    /// <summary>The sample of the loop on which bar <paramref name="bar"/> (counted since the song began) starts.</summary>
+    public int BarSample(long bar)
+    {
+        long inLoop = ((bar % barsPerLoop) + barsPerLoop) % barsPerLoop;
+        long at = (long)Math.Round(inLoop * beatsPerBar * SamplesPerBeat);
+        return at >= LoopSamples ? 0 : (int)at;
+    }
+
     /// <summary>Samples in one loop.</summary>
     public int LoopSamples => (int)Math.Round(SamplesPerBeat * BeatsPerLoop);
 
