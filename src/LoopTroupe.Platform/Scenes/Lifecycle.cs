@@ -1,12 +1,20 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace LoopTroupe.Platform.Scenes;
 
 /// <summary>
 /// Drives every component through its life calls and ticks the live ones each frame. A fault in
 /// one component's call is logged and does not stop the frame: the game never crashes for it.
+/// Only components whose class (or a base of it) has a tick of its own are walked each frame: most
+/// (images, texts, colliders) have none, and touching them every frame costs more than the call.
 /// </summary>
 internal sealed class Lifecycle(Engine engine)
 {
+    static readonly ConcurrentDictionary<Type, bool> tickingTypes = new();
+
     readonly List<Behaviour> live = [];
+    readonly List<Behaviour> ticked = [];
     readonly List<Behaviour> startQueue = [];
     bool hasDestroyed;
 
@@ -25,6 +33,7 @@ internal sealed class Lifecycle(Engine engine)
             {
                 b.IsCreated = true;
                 live.Add(b);
+                if (Ticks(b.GetType())) ticked.Add(b);
                 Call(b, Phase.Create);
                 continue;
             }
@@ -86,10 +95,10 @@ internal sealed class Lifecycle(Engine engine)
         startQueue.Clear();
 
         // Components created during this pass wait for the next frame, after their start.
-        int count = live.Count;
+        int count = ticked.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = live[i];
+            var b = ticked[i];
             if (b.IsEnabledCalled && b.IsStarted) Call(b, Phase.Update);
         }
 
@@ -101,11 +110,27 @@ internal sealed class Lifecycle(Engine engine)
     void RemoveDestroyed()
     {
         hasDestroyed = false;
-        int kept = 0;
-        for (int i = 0; i < live.Count; i++)
-            if (!live[i].IsDestroyed) live[kept++] = live[i];
-        live.RemoveRange(kept, live.Count - kept);
+        KeepUndestroyed(live);
+        KeepUndestroyed(ticked);
     }
+
+    static void KeepUndestroyed(List<Behaviour> list)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].IsDestroyed) list[kept++] = list[i];
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    /// <summary>Whether components of <paramref name="type"/> have a tick: an override of the empty one somewhere between it and <see cref="Behaviour"/>.</summary>
+    internal static bool Ticks(Type type) => tickingTypes.GetOrAdd(type, static type =>
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+            foreach (var method in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (method.Name == nameof(Behaviour.OnUpdate) && method.GetParameters().Length == 0 && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour))
+                    return true;
+        return false;
+    });
 
     void Call(Behaviour b, Phase phase)
     {
