@@ -35,10 +35,8 @@ public sealed class AudioSource : Behaviour
     int scheduledFrom;
     float scheduledVolume;
 
-    // A play waiting for another source's main clip to reach a frame (null: none), and where that clip was when asked.
+    // A play waiting for another source's main clip to reach a frame (null: none).
     AudioSource? playTiming;
-    int playAt;
-    int playFrom;
 
     // Without an audio system: when the clip started, and how long it had played when paused.
     double startedAt;
@@ -166,22 +164,24 @@ public sealed class AudioSource : Behaviour
         playing = true;
         paused = false;
         playTiming = timing;
-        playAt = ((at % song.LengthSamples) + song.LengthSamples) % song.LengthSamples;
-        playFrom = timing.TimeSamples;
         generation = system!.NextGeneration();
-        system.Post(new AudioCommand { Kind = AudioCommandKind.PlayAt, Source = id, Clip = clip, Loop = loop, Generation = generation, Value = timing.BoundId, At = playAt, From = playFrom });
+        int wrapped = ((at % song.LengthSamples) + song.LengthSamples) % song.LengthSamples;
+        system.Post(new AudioCommand { Kind = AudioCommandKind.PlayAt, Source = id, Clip = clip, Loop = loop, Generation = generation, Value = timing.BoundId, At = wrapped, From = timing.TimeSamples });
     }
 
     /// <summary>Whether a mixer plays this source, so that <see cref="PlayAt"/> can wait for its sample (not in a test engine without audio).</summary>
     public bool HasMixer => Bind();
 
-    /// <summary>True while a play from <see cref="PlayAt"/> waits for its sample, as of the mixer's last block.</summary>
+    /// <summary>
+    /// True while a play from <see cref="PlayAt"/> waits for its sample, as of the mixer's last block.
+    /// The mixer tells when it started it: a wait of a whole loop cannot be told from none by positions alone.
+    /// </summary>
     public bool IsPlayScheduled
     {
         get
         {
             if (playTiming is null) return false;
-            if (playTiming.HasMainClip() && playTiming.clip is { } song && LoopDistance.Until(playFrom, playAt, playTiming.TimeSamples, song.LengthSamples) > 0) return true;
+            if (bound && system!.StartedGenerationOf(id) != generation) return true;
             playTiming = null;
             return false;
         }

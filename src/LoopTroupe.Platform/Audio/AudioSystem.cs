@@ -207,6 +207,8 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     internal int FinishedGenerationOf(int id) => Mixer.FinishedGenerationOf(id);
 
+    internal int StartedGenerationOf(int id) => Mixer.StartedGenerationOf(id);
+
     void Flush()
     {
         if (stagingCount == 0) return;

@@ -42,6 +42,7 @@ public sealed class Mixer
     readonly int[] free;
     readonly int[] positions;
     readonly int[] finishedGenerations;
+    readonly int[] startedGenerations;
     readonly int[] markNumbers = new int[MarkRing];
     readonly long[] markFrames = new long[MarkRing];
     readonly int[] markPositions = new int[MarkRing];
@@ -66,6 +67,7 @@ public sealed class Mixer
         free = new int[maxVoices];
         positions = new int[maxSources];
         finishedGenerations = new int[maxSources];
+        startedGenerations = new int[maxSources];
         for (int i = 0; i < maxVoices; i++) free[i] = maxVoices - 1 - i;
         freeCount = maxVoices;
     }
@@ -124,6 +126,9 @@ public sealed class Mixer
 
     /// <summary>Main thread: the play generation whose clip last ran to its end on this source.</summary>
     internal int FinishedGenerationOf(int source) => Volatile.Read(ref finishedGenerations[source]);
+
+    /// <summary>Main thread: the play generation last started on this source (a waiting play counts once it has begun).</summary>
+    internal int StartedGenerationOf(int source) => Volatile.Read(ref startedGenerations[source]);
 
     /// <summary>
     /// Main thread: where mark <paramref name="number"/> took effect (the frame its batch was applied
@@ -192,6 +197,7 @@ public sealed class Mixer
             src = new MixerSource { InUse = true, Volume = c.Value, Gain = c.Value, MainVoice = -1 };
             positions[c.Source] = 0;
             finishedGenerations[c.Source] = 0;
+            startedGenerations[c.Source] = 0;
             sourceHighWater = Math.Max(sourceHighWater, c.Source);
             return;
         }
@@ -318,6 +324,7 @@ public sealed class Mixer
     void StartMain(int source, AudioClip clip, bool loop, int generation)
     {
         ref var src = ref sources[source];
+        Volatile.Write(ref startedGenerations[source], generation);
         if (src.MainVoice >= 0) Detach(src.MainVoice);
         src.Paused = false;
         src.Retarget(RampFrames);

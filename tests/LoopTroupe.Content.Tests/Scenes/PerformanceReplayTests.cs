@@ -1,4 +1,5 @@
 using System.Numerics;
+using LoopTroupe.Content.Stage;
 using LoopTroupe.Game;
 using LoopTroupe.Platform;
 using LoopTroupe.Platform.Ads;
@@ -60,16 +61,28 @@ public sealed class PerformanceReplayTests : IDisposable
         game.Tap(slot.Popup.FindChild(button)!);
     }
 
-    /// <summary>Records a performance by hand: R, three placements, popup switches, a removal, R again.</summary>
-    (string Wav, Performance Performance) Perform(WholeGame game, Action? before = null)
+    /// <summary>Records a performance by hand: R, <paramref name="play"/> (by default three placements, popup switches and a removal), R again.</summary>
+    (string Wav, Performance Performance) Perform(WholeGame game, Action? before = null, Action<WholeGame>? play = null)
     {
         before?.Invoke();
-        var handler = game.Engine.Scenes.FindBehaviour<CharacterHandler>()!;
         game.Test.TapKey(Key.R);
         var audio = game.Engine.GetSystem<AudioSystem>()!;
         var recording = audio.Recording!;
         string wav = recording.Path;
         game.Until(() => game.AlertTitle is null, "the recording's note to go"); // it holds the stage while it shows
+        (play ?? Play)(game);
+        game.Test.TapKey(Key.R);
+        game.Until(() => File.Exists(Performance.PathBeside(wav)), "the performance file");
+        Assert.True(recording.WaitUntilSaved(TimeSpan.FromSeconds(30)));
+        var (performance, problem) = Performance.Load(Performance.PathBeside(wav));
+        Assert.True(performance is not null, problem);
+        Assert.True(audio.StopRecording() is null);
+        return (wav, performance!);
+    }
+
+    static void Play(WholeGame game)
+    {
+        var handler = game.Engine.Scenes.FindBehaviour<CharacterHandler>()!;
         Drag(game, 3, 1);
         game.Seconds(0.7);
         Drag(game, 7, 4);
@@ -85,13 +98,21 @@ public sealed class PerformanceReplayTests : IDisposable
         game.Seconds(1.5);
         TapPopup(game, 1, "LoopBtn");
         game.Seconds(0.8);
-        game.Test.TapKey(Key.R);
-        game.Until(() => File.Exists(Performance.PathBeside(wav)), "the performance file");
-        Assert.True(recording.WaitUntilSaved(TimeSpan.FromSeconds(30)));
-        var (performance, problem) = Performance.Load(Performance.PathBeside(wav));
-        Assert.True(performance is not null, problem);
-        Assert.True(audio.StopRecording() is null);
-        return (wav, performance!);
+    }
+
+    /// <summary>Forms the day's first combo and plays on until its extra part has played its loop.</summary>
+    static void PlayCombo(WholeGame game)
+    {
+        var members = StageCombos.Day[0].Characters;
+        for (int i = 0; i < members.Length; i++)
+        {
+            Drag(game, members[i], i);
+            game.Seconds(0.3 + 0.45 * i);
+        }
+        var watch = game.Engine.Scenes.FindBehaviour<ComboWatch>()!;
+        game.Until(() => watch.Playing >= 0, "the bonus", limitSeconds: 40);
+        game.Until(() => watch.Playing < 0, "the bonus to end", limitSeconds: 20);
+        game.Seconds(0.5);
     }
 
     /// <summary>Renders the performance as `--replay FILE --headless --record OUT.wav` does: from the stage, offline.</summary>
@@ -167,12 +188,13 @@ public sealed class PerformanceReplayTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)] // a bonus combo's extra part comes in and goes out on its loop's boundaries
     public void A_performance_recorded_with_sound_card_blocks_replays_headless_sample_for_sample(int seed)
     {
         var game = Stage();
         var output = (OfflineAudioOutput)game.Engine.GetSystem<AudioSystem>()!.Output;
         game.Engine.AddSystem(new SoundCardBlocks(output, seed));
-        var (wav, performance) = Perform(game);
+        var (wav, performance) = Perform(game, play: seed == 3 ? PlayCombo : null);
         // The blocks put the steps off the 60th-of-a-second grid a headless run keeps to.
         Assert.Contains(performance.Steps, s => s.Frame % OfflineAudioOutput.SixtyHertzFrames != 0);
         AssertSame(WavFile.Read(wav), Replay(performance));

@@ -78,8 +78,12 @@ public sealed class FigureVoice : Behaviour
         long next = heard + 1;
         while (!Sings(next)) next++;
         if (next == scheduledBar) return;
+        int at = clock!.BarSample(next);
+        // The song on that very sample (as when it starts with this frame's placement): a wait of a
+        // whole loop would read as none; ask once it has moved on.
+        if (song.TimeSamples == at) return;
         scheduledBar = next;
-        voice.PlayAt(song, clock!.BarSample(next));
+        voice.PlayAt(song, at);
     }
 
     void CallOff()
