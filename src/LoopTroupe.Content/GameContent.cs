@@ -30,22 +30,39 @@ public static class GameContent
     /// before they are entered. What a scene needs before this is done, it makes (or waits for)
     /// itself. The task ends when all is made, or has failed.
     /// </summary>
-    public static Task MakeInBackground(Log log) => Task.Run(() =>
+    /// <param name="firstFrameShown">
+    /// When given, the bulk of the work waits for it: the first frame is not kept waiting by
+    /// every core making music and pictures while the window opens and draws.
+    /// </param>
+    public static Task MakeInBackground(Log log, Task? firstFrameShown = null)
     {
-        // The first frame needs the splash's pictures and the menu sounds: those first.
         var apart = Engine.Apart(SceneCatalogue.Create(), log);
-        Parallel.Invoke(
-            () => Ahead(log, "Rendering the music ahead failed", MusicLibrary.WarmUpMenu),
-            () => BuildAhead(log, apart, [SplashScreen.LookName]));
-        Parallel.Invoke(
-            () => Ahead(log, "Rendering the music ahead failed", () =>
+        return InTwoSteps(
+            // The first frame needs the splash's pictures and the menu sounds: those first.
+            () => Parallel.Invoke(
+                () => Ahead(log, "Rendering the music ahead failed", MusicLibrary.WarmUpMenu),
+                () => BuildAhead(log, apart, [SplashScreen.LookName])),
+            firstFrameShown,
+            () =>
             {
-                MusicLibrary.WarmUp();
-                log.Info($"Music ready in {MusicLibrary.RenderTime?.TotalMilliseconds:0} ms.");
-            }),
-            () => Ahead(log, "Painting the stages ahead failed", StageScene.WarmUp),
-            () => BuildAhead(log, apart, MenuScenesAhead));
-        BuildAhead(log, apart, [StageScene.DayName, StageScene.NightName]);
+                Parallel.Invoke(
+                    () => Ahead(log, "Rendering the music ahead failed", () =>
+                    {
+                        MusicLibrary.WarmUp();
+                        log.Info($"Music ready in {MusicLibrary.RenderTime?.TotalMilliseconds:0} ms.");
+                    }),
+                    () => Ahead(log, "Painting the stages ahead failed", StageScene.WarmUp),
+                    () => BuildAhead(log, apart, MenuScenesAhead));
+                BuildAhead(log, apart, [StageScene.DayName, StageScene.NightName]);
+            });
+    }
+
+    /// <summary>On a worker thread: <paramref name="first"/>, then, once <paramref name="gate"/> (if any) has ended, <paramref name="rest"/>.</summary>
+    internal static Task InTwoSteps(Action first, Task? gate, Action rest) => Task.Run(async () =>
+    {
+        first();
+        if (gate is not null) await gate.ConfigureAwait(false);
+        rest();
     });
 
     /// <summary>The menu scenes built ahead, in the order the road meets them.</summary>

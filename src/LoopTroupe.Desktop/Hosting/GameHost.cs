@@ -28,6 +28,7 @@ internal sealed class GameHost
     readonly DrawListBuilder drawing;
     readonly FrameErrors frameErrors;
     readonly ReportRequests reportRequests = new();
+    readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     volatile bool quitRequested;
     bool reportPending;
 
@@ -35,12 +36,13 @@ internal sealed class GameHost
     {
         this.options = options;
         Log = log;
-        // Everything the stages need is made on worker threads from the start; in a window, a
-        // scene entered before its content is made waits until it is (see SceneCatalogue).
-        ContentMade = GameContent.MakeInBackground(log);
         // Headless frames are exact, and a run of so many frames (a screenshot, a tool) wants
         // them all on the scenes it names: those runs start once everything is made.
         bool waitForContent = options.Headless || options.Frames is not null;
+        // Everything the stages need is made on worker threads from the start (in a window, the
+        // bulk of it once the first frame is up); a scene entered before its content is made
+        // waits until it is (see SceneCatalogue).
+        ContentMade = GameContent.MakeInBackground(log, waitForContent ? null : firstFrame.Task);
         var buildList = SceneCatalogue.Create(waitForContent ? null : Readiness);
         frameErrors = new FrameErrors(log);
         Folders = folders;
@@ -135,9 +137,13 @@ internal sealed class GameHost
         }
     }
 
+    /// <summary>The window shows its first frame: the making of the content goes on in full.</summary>
+    public void FirstFrameShown() => firstFrame.TrySetResult();
+
     /// <summary>Writes the last report and saves the settings. Call once, after the last frame.</summary>
     public void Shutdown(Viewport viewport, Size window)
     {
+        FirstFrameShown();
         WriteReport(viewport, window);
         Timing?.ReportSteps();
         Timing?.ReportMemory();

@@ -17,8 +17,9 @@ internal static class WindowRunner
 
     public static int Run(GameHost host, LaunchOptions options)
     {
+        var fonts = FontSet.RasteriseInBackground();
         using var window = GameWindow.Open(host.Log, host.Folders.Pictures, host.Settings);
-        using var renderer = new DrawListRenderer(FontSet.Load(host.Log));
+        using var renderer = new DrawListRenderer(FontSet.Load(host.Log, fonts.Result));
         host.Timing?.Mark("window open, fonts loaded");
         host.Engine.FontMetrics = renderer.Metrics;
         var headlessClipboard = host.Engine.Clipboard;
@@ -37,6 +38,7 @@ internal static class WindowRunner
             if (!focus.Update(Raylib.IsWindowFocused())) host.Step(delta, viewport, window.Size);
             host.Timing?.EndStep();
             window.Present(renderer, host.DrawList, shake.Next(host.Engine.Time.RealDeltaTime, viewport.Height / 80f));
+            host.FirstFrameShown();
             if (SceneAhead.After(host.Engine.Scenes) is { } next) renderer.UploadAhead(ScenePictures.Of(next), UploadBudget);
             host.Timing?.EndFrame();
         }

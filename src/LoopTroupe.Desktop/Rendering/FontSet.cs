@@ -7,9 +7,10 @@ namespace LoopTroupe.Desktop.Rendering;
 /// <summary>
 /// The regular and bold faces the window draws text with: a system sans font loaded once at a
 /// large size and filtered, so it reads from small labels to titles, holding every character the
-/// game's texts use (<see cref="TextCodepoints"/>). Needs an open window.
+/// game's texts use (<see cref="TextCodepoints"/>). The glyphs are made without the window, the
+/// atlases handed to it once it is open.
 /// </summary>
-internal sealed unsafe class FontSet : IDisposable
+internal sealed class FontSet : IDisposable
 {
     /// <summary>Glyphs are rendered at this pixel size and scaled for every other size.</summary>
     public const int BaseSize = 96;
@@ -29,12 +30,18 @@ internal sealed unsafe class FontSet : IDisposable
 
     public FontFace For(FontStyle style) => style == FontStyle.Bold ? Bold : Regular;
 
-    public static FontSet Load(Log log) => Load(log, FontLocator.Find(FontStyle.Regular), FontLocator.Find(FontStyle.Bold));
+    /// <summary>
+    /// Finds the faces and turns their glyphs into atlas pictures on a worker thread, which needs
+    /// no window: started before the window opens, it is ready about when the window is.
+    /// </summary>
+    public static Task<FontRasters> RasteriseInBackground() =>
+        Task.Run(() => new FontRasters(FontRaster.Of(FontLocator.Find(FontStyle.Regular)), FontRaster.Of(FontLocator.Find(FontStyle.Bold))));
 
-    public static FontSet Load(Log log, string? regularFile, string? boldFile)
+    /// <summary>Hands the faces' atlases to the window (which must be open); a face that could not be read falls back to the other, or to the built-in font.</summary>
+    public static FontSet Load(Log log, FontRasters rasters)
     {
-        var regular = regularFile is null ? null : TryLoad(regularFile, log);
-        var bold = boldFile is null ? null : TryLoad(boldFile, log);
+        var regular = rasters.Regular is { } r ? Upload(r, log) : null;
+        var bold = rasters.Bold is { } b ? Upload(b, log) : null;
 
         if (regular is null && bold is null)
         {
@@ -52,27 +59,16 @@ internal sealed unsafe class FontSet : IDisposable
         return new FontSet(regular, bold);
     }
 
-    static FontFace? TryLoad(string file, Log log)
+    static FontFace? Upload(FontRaster raster, Log log)
     {
-        // The loader hands back the built-in font when it cannot read a file, without a word.
-        if (!File.Exists(file)) return null;
-        Font font;
-        var path = System.Text.Encoding.UTF8.GetBytes(file + "\0");
-        fixed (byte* p = path)
-        fixed (int* codepoints = Codepoints)
-            font = Raylib.LoadFontEx((sbyte*)p, BaseSize, codepoints, Codepoints.Length);
-
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.BaseSize != BaseSize)
-            return null;
-
-        var texture = font.Texture;
+        var font = raster.Upload();
+        if (font is not { } loaded) return null;
         // Bilinear without mipmaps: the atlas's smaller mip levels shaved the right edge off some glyphs.
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        font.Texture = texture;
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         // A character the file has no glyph for would show as an empty box: say which, once.
-        if (TrueTypeCoverage.Missing(file, Codepoints) is { Count: > 0 } missing)
-            log.Info($"{file} has no glyph for {string.Join(", ", missing.Select(c => $"U+{c:X4}"))}; those characters show as boxes.");
-        return new FontFace(font, file, builtIn: false);
+        if (raster.Missing is { Count: > 0 } missing)
+            log.Info($"{raster.File} has no glyph for {string.Join(", ", missing.Select(c => $"U+{c:X4}"))}; those characters show as boxes.");
+        return new FontFace(loaded, raster.File, builtIn: false);
     }
 
     public void Dispose()
