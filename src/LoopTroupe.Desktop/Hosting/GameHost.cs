@@ -32,7 +32,7 @@ internal sealed class GameHost
     volatile bool quitRequested;
     bool reportPending;
 
-    public GameHost(LaunchOptions options, Log log, UserFolders folders, int startScene)
+    public GameHost(LaunchOptions options, Log log, UserFolders folders, int startScene, OpenedSettings settings)
     {
         this.options = options;
         Log = log;
@@ -46,14 +46,13 @@ internal sealed class GameHost
         var buildList = SceneCatalogue.Create(waitForContent ? null : Readiness);
         frameErrors = new FrameErrors(log);
         Folders = folders;
-        string? settingsProblem = OpenSettings(options.DataDirectory ?? folders.Config, log, out var settings);
-        Settings = settings;
+        Settings = settings.Store;
         if (options.PauseWhenUnfocused is { } pause) Settings.SetInt(FocusPause.SettingKey, pause ? 1 : 0);
         Device = new SystemDevice(log, options.Offline);
         Device.QuitRequested += RequestQuit;
         Engine = new Engine(buildList, log, Settings, Device);
         Notes = Engine.Scenes.Kept.CreateObject("PlayerNotes").AddBehaviour<PlayerNotes>();
-        if (settingsProblem is not null) Notes.Post("Settings not saved", $"Your settings cannot be saved: {settingsProblem}. Changes last until you quit.");
+        if (settings.Problem is { } problem) Notes.Post("Settings not saved", $"Your settings cannot be saved: {problem}. Changes last until you quit.");
         Audio = OpenAudio(options.Headless, log);
         Audio.RecordingFolder = folders.Music;
         Engine.AddSystem(Audio);
@@ -159,22 +158,11 @@ internal sealed class GameHost
 
     float Readiness(string scene) => ContentMade.IsCompleted ? 1f : GameContent.Progress(scene);
 
-    /// <summary>The audio output; the window library's and sound libraries' own lines go to the log, not the console.</summary>
+    /// <summary>The audio output; the sound libraries' own lines go to the log, not the console.</summary>
     static AudioSystem OpenAudio(bool headless, Log log)
     {
         if (headless) return DesktopAudio.Open(log, headless: true);
-        RaylibMessages.Install(log);
         return NativeStderr.Capture(() => DesktopAudio.Open(log, headless: false), line => log.Info("Sound library: " + line));
-    }
-
-    /// <summary>Opens the settings in <paramref name="folder"/>; returns why they cannot be saved there, or null.</summary>
-    static string? OpenSettings(string? folder, Log log, out SettingsStore settings)
-    {
-        string? problem = folder is null ? "there is no home folder to keep them in" : UsableFolder.Prepare(folder);
-        if (problem is not null) log.Error($"Settings cannot be saved: {problem}; they are kept for this run only.");
-        settings = problem is null ? SettingsStore.Open(folder!, log) : SettingsStore.InMemory();
-        if (problem is null) log.Info($"Settings in {settings.FilePath}");
-        return problem;
     }
 
     void WriteReport(Viewport viewport, Size window)

@@ -50,33 +50,19 @@ internal static class Launcher
         string? runLog = RunLogs.Open(log, folders.State, DateTime.UtcNow, Environment.ProcessId);
         if (options.LogPath is not null) log.OpenFile(options.LogPath);
 
-        GameHost host;
+        var settings = OpenedSettings.Open(options.DataDirectory ?? folders.Config, log);
+        GameHost MakeHost() => running = new GameHost(options, log, folders, startScene, settings);
+        int exitCode;
         try
         {
-            host = new GameHost(options, log, folders, startScene);
+            exitCode = options.Headless ? HeadlessRunner.Run(MakeHost(), options) : WindowRunner.Run(MakeHost, options, log, folders, settings.Store);
         }
-        catch (Exception e)
+        catch (Exception e) when (running is null || running.FramesRun == 0)
         {
             return StartFailed(error, e);
         }
-
-        running = host;
-        int exitCode = RunHost(host, options, error);
         if (log.ErrorCount > 0 && runLog is not null && !options.Verbose) error.WriteLine($"{ProgramName}: the details are in {runLog}");
         return exitCode;
-    }
-
-    static int RunHost(GameHost host, LaunchOptions options, TextWriter error)
-    {
-        if (options.Headless) return HeadlessRunner.Run(host, options);
-        try
-        {
-            return WindowRunner.Run(host, options);
-        }
-        catch (Exception e) when (host.FramesRun == 0)
-        {
-            return StartFailed(error, e);
-        }
     }
 
     static int StartFailed(TextWriter error, Exception e)

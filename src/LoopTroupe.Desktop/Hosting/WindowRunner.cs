@@ -3,7 +3,9 @@ using LoopTroupe.Content;
 using LoopTroupe.Desktop.CommandLine;
 using LoopTroupe.Desktop.Rendering;
 using LoopTroupe.Desktop.Window;
+using LoopTroupe.Platform.Device;
 using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Storage;
 using LoopTroupe.Platform.Timing;
 using Raylib_cs;
 
@@ -15,10 +17,20 @@ internal static class WindowRunner
     /// <summary>Seconds of each frame spent uploading the next scene's pictures ahead.</summary>
     const double UploadBudget = 0.004;
 
-    public static int Run(GameHost host, LaunchOptions options)
+    /// <summary>
+    /// Opens the window and runs the game <paramref name="makeHost"/> puts together: on a worker
+    /// thread, while the window opens and the fonts' glyphs are made, so the first frame waits for
+    /// the slowest of the three rather than for all of them in turn.
+    /// </summary>
+    public static int Run(Func<GameHost> makeHost, LaunchOptions options, Log log, UserFolders folders, SettingsStore settings)
     {
+        // The window library's own lines go to the log, not the console, from its first.
+        RaylibMessages.Install(log);
         var fonts = FontSet.RasteriseInBackground();
-        using var window = GameWindow.Open(host.Log, host.Folders.Pictures, host.Settings);
+        var placement = GameWindow.LastPlacement(settings);
+        var hostMade = Task.Run(makeHost);
+        using var window = GameWindow.Open(log, folders.Pictures, placement);
+        var host = hostMade.GetAwaiter().GetResult();
         using var renderer = new DrawListRenderer(FontSet.Load(host.Log, fonts.Result));
         host.Timing?.Mark("window open, fonts loaded");
         host.Engine.FontMetrics = renderer.Metrics;

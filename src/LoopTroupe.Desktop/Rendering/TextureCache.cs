@@ -1,3 +1,4 @@
+using LoopTroupe.Platform.Memory;
 using LoopTroupe.Platform.Rendering;
 using Raylib_cs;
 
@@ -20,7 +21,6 @@ internal sealed unsafe class TextureCache : IDisposable
     readonly Dictionary<int, Entry> entries = [];
     readonly Dictionary<int, SlicedUpload> slicing = [];
     readonly List<int> stale = [];
-    byte[] scratch = [];
     long frame;
 
     public Texture2D Get(Sprite sprite)
@@ -120,40 +120,51 @@ internal sealed unsafe class TextureCache : IDisposable
         entry.Kept = !sprite.HoldsPixels;
     }
 
-    Texture2D Upload(Sprite sprite)
+    /// <summary>
+    /// The sprite as a new texture, premultiplied, with its mip levels made on the CPU: the
+    /// software renderer's own mipmap generation took 25-130 ms a texture, most of a first frame.
+    /// </summary>
+    static Texture2D Upload(Sprite sprite)
     {
+        var top = new byte[sprite.Width * sprite.Height * 4];
+        PremultipliedPixels.Convert(sprite.Pixels.AsSpan(0, top.Length), top);
+        var levels = MipChain.Build(top, sprite.Width, sprite.Height);
         Texture2D texture;
-        fixed (byte* pixels = Premultiply(sprite))
+        // The window library takes every level from one block, each after the one above.
+        using (var chain = new NativeBuffer<byte>(levels.Sum(level => level.Pixels.Length)))
         {
-            var image = new Image
+            var all = chain.Span;
+            int at = 0;
+            foreach (var level in levels)
             {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+                level.Pixels.CopyTo(all[at..]);
+                at += level.Pixels.Length;
+            }
+            fixed (byte* pixels = all)
+            {
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = sprite.Width,
+                    Height = sprite.Height,
+                    Mipmaps = levels.Length,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // Clamped, so filtering at an edge never pulls in the opposite edge.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
-    void Reupload(Sprite sprite, ref Texture2D texture)
+    /// <summary>A changed sprite gets a new texture, every level of it made afresh.</summary>
+    static void Reupload(Sprite sprite, ref Texture2D texture)
     {
-        fixed (byte* pixels = Premultiply(sprite)) Raylib.UpdateTexture(texture, pixels);
-        Raylib.GenTextureMipmaps(ref texture);
-    }
-
-    byte[] Premultiply(Sprite sprite)
-    {
-        int length = sprite.Width * sprite.Height * 4;
-        if (scratch.Length < length) scratch = new byte[length];
-        PremultipliedPixels.Convert(sprite.Pixels.AsSpan(0, length), scratch);
-        return scratch;
+        var fresh = Upload(sprite);
+        Raylib.UnloadTexture(texture);
+        texture = fresh;
     }
 
     sealed class Entry

@@ -51,13 +51,16 @@ internal sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Where <paramref name="settings"/> say the window last was, or the default place.</summary>
+    public static WindowPlacement LastPlacement(SettingsStore settings) =>
+        WindowPlacement.Load(settings, WindowPlacement.Default(new System.Drawing.Size(Screen.DefaultWidth, Screen.DefaultHeight)));
+
     /// <summary>
-    /// Opens the window where <paramref name="settings"/> say it last was; throws when the system
-    /// cannot give us one. The screenshot key saves into <paramref name="picturesFolder"/>.
+    /// Opens the window at <paramref name="placement"/> (fitted to the screens there are); throws
+    /// when the system cannot give us one. The screenshot key saves into <paramref name="picturesFolder"/>.
     /// </summary>
-    public static GameWindow Open(Log log, string? picturesFolder, SettingsStore settings)
+    public static GameWindow Open(Log log, string? picturesFolder, WindowPlacement placement)
     {
-        var placement = WindowPlacement.Load(settings, WindowPlacement.Default(new System.Drawing.Size(Screen.DefaultWidth, Screen.DefaultHeight)));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         // X takes the window's class from its title at creation, and a class has no spaces: the
         // one-word name first, the title the player reads straight after.

@@ -108,7 +108,7 @@ public sealed class ReplayRunTests : IDisposable
         var folders = new UserFolders(name => name == "HOME" ? home : null);
         var options = new LaunchOptions { Headless = true, DataDirectory = temp.File("data"), SceneName = MixStages.DayScene };
         using var log = new Log(TextWriter.Null);
-        var host = new GameHost(options, log, folders, SceneCatalogue.Create().IndexOf(MixStages.DayScene));
+        var host = new GameHost(options, log, folders, SceneCatalogue.Create().IndexOf(MixStages.DayScene), OpenedSettings.Open(options.DataDirectory, log));
         var input = host.Engine.Input;
         void Frames(int n)
         {
