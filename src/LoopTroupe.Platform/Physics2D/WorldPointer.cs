@@ -74,7 +74,13 @@ public sealed class WorldPointer : IFrameSystem
             Pressed = null;
             return;
         }
-        if (!input.PointerHeld) EndGesture();
+        if (!input.PointerHeld)
+        {
+            // Moves in the frame of the release lead up to it (a slow frame gathers the last moves
+            // and the release together): the drag follows them to the release point first.
+            if (!pressedNow && input.PointerDelta != Vector2.Zero) HandlerCalls.Deliver(Pressed.Object, Drag, nameof(IWorldPointerDragHandler.OnWorldPointerDrag));
+            EndGesture();
+        }
         else if (!pressedNow) HandlerCalls.Deliver(Pressed.Object, Drag, nameof(IWorldPointerDragHandler.OnWorldPointerDrag));
     }
 

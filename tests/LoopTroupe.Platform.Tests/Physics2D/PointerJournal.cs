@@ -8,6 +8,7 @@ sealed class PointerJournal : Behaviour, IWorldPointerDownHandler, IWorldPointer
 {
     public List<string> Journal = [];
     public Action? OnDown;
+    public Action? OnDrag;
 
     public void OnWorldPointerDown()
     {
@@ -15,7 +16,11 @@ sealed class PointerJournal : Behaviour, IWorldPointerDownHandler, IWorldPointer
         OnDown?.Invoke();
     }
 
-    public void OnWorldPointerDrag() => Journal.Add($"{Name}:Drag");
+    public void OnWorldPointerDrag()
+    {
+        Journal.Add($"{Name}:Drag");
+        OnDrag?.Invoke();
+    }
 
     public void OnWorldPointerUp() => Journal.Add($"{Name}:Up");
 }

@@ -54,6 +54,24 @@ public class WorldPointerTests
         Assert.Null(pointer.Pressed);
     }
 
+    /// <summary>A slow frame gathers the last moves and the release together: the drag still follows them to the release point, and a release where the pointer stood adds no drag.</summary>
+    [Theory]
+    [InlineData(1.5f, new[] { "Piece:Down", "Piece:Drag", "Piece:Drag", "Piece:Up" })]
+    [InlineData(1f, new[] { "Piece:Down", "Piece:Drag", "Piece:Up" })]
+    public void Moves_in_the_frame_of_the_release_are_dragged_before_it(float releaseX, string[] expected)
+    {
+        Piece("Piece", 0f);
+        var seen = new List<float>();
+        scene.Roots.First(o => o.Name == "Piece").GetBehaviour<PointerJournal>()!.OnDrag = () => seen.Add(WorldPointer.PointerWorldPosition(test.Engine)!.Value.X);
+
+        test.PointerDown(Screen(0f, 0f));
+        test.PointerMove(Screen(1f, 0f));
+        test.PointerUp(Screen(releaseX, 0f));
+
+        Assert.Equal(expected, journal);
+        Assert.Equal(releaseX, seen[^1], 3);
+    }
+
     [Fact]
     public void Every_handler_on_the_object_hears_each_event_and_a_failing_one_is_logged()
     {
