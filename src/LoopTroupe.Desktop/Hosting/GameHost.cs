@@ -11,6 +11,7 @@ using LoopTroupe.Platform;
 using LoopTroupe.Platform.Ads;
 using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Device;
+using LoopTroupe.Platform.Memory;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Storage;
@@ -24,6 +25,9 @@ namespace LoopTroupe.Desktop.Hosting;
 /// </summary>
 internal sealed class GameHost
 {
+    /// <summary>Frames after a scene change until the native heaps are trimmed.</summary>
+    const int SettleFrames = 120;
+
     readonly LaunchOptions options;
     readonly DrawListBuilder drawing;
     readonly FrameErrors frameErrors;
@@ -31,6 +35,7 @@ internal sealed class GameHost
     readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     volatile bool quitRequested;
     bool reportPending;
+    int framesToGiveBack;
 
     public GameHost(LaunchOptions options, Log log, UserFolders folders, int startScene, OpenedSettings settings)
     {
@@ -43,6 +48,8 @@ internal sealed class GameHost
         // bulk of it once the first frame is up); a scene entered before its content is made
         // waits until it is (see SceneCatalogue).
         ContentMade = GameContent.MakeInBackground(log, waitForContent ? null : firstFrame.Task);
+        // Painting and synthesis freed much native memory: hand it back.
+        ContentMade.ContinueWith(_ => NativeHeap.GiveBack(), TaskScheduler.Default);
         var buildList = SceneCatalogue.Create(waitForContent ? null : Readiness);
         frameErrors = new FrameErrors(log);
         Folders = folders;
@@ -67,6 +74,7 @@ internal sealed class GameHost
         Engine.Scenes.Kept.CreateObject("MixRecorder").AddBehaviour<MixRecorder>();
         // The report is written after the first frame of each scene, once it has been placed and drawn.
         Engine.Scenes.SceneLoaded += _ => reportPending = true;
+        Engine.Scenes.SceneLoaded += _ => framesToGiveBack = SettleFrames;
         if (options.Timing) Timing = new FrameTiming(log, Engine.Scenes);
         Timing?.Mark("the game put together");
         Engine.Scenes.Load(startScene);
@@ -129,6 +137,9 @@ internal sealed class GameHost
         FramesRun++;
 
         if (reportRequests.DueAtFrameEnd()) reportPending = true;
+        // Once a new scene has settled (its pictures uploaded), what its building and uploading
+        // freed in the native heaps goes back, on a worker.
+        if (framesToGiveBack > 0 && --framesToGiveBack == 0) Task.Run(NativeHeap.GiveBack);
         if (reportPending)
         {
             reportPending = false;
