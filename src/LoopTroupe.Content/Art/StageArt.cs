@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LoopTroupe.Platform.Memory;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Rendering.Painting;
 
@@ -72,6 +73,8 @@ internal static class StageArt
         jobs.Add(() => star = PropArt.Star());
 
         Parallel.For(0, jobs.Count, i => jobs[i]());
+        // The painters' small canvases came from the C allocator, which keeps freed blocks: back with them.
+        NativeHeap.GiveBack();
         LastPaintTime = clock.Elapsed;
         var sprites = new StageSprites(look, backdrop, figures, cards, pad, gray, white, waiting, bubble, hint, lockCover, picked, piece, spot, skyBack, skyFront, star);
         // Nothing is painted from these pictures: once on the GPU they need no CPU copy.

@@ -48,8 +48,6 @@ internal sealed class GameHost
         // bulk of it once the first frame is up); a scene entered before its content is made
         // waits until it is (see SceneCatalogue).
         ContentMade = GameContent.MakeInBackground(log, waitForContent ? null : firstFrame.Task);
-        // Painting and synthesis freed much native memory: hand it back.
-        ContentMade.ContinueWith(_ => NativeHeap.GiveBack(), TaskScheduler.Default);
         var buildList = SceneCatalogue.Create(waitForContent ? null : Readiness);
         frameErrors = new FrameErrors(log);
         Folders = folders;

@@ -126,28 +126,21 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     static Texture2D Upload(Sprite sprite)
     {
-        var top = new byte[sprite.Width * sprite.Height * 4];
-        PremultipliedPixels.Convert(sprite.Pixels.AsSpan(0, top.Length), top);
-        var levels = MipChain.Build(top, sprite.Width, sprite.Height);
         Texture2D texture;
-        // The window library takes every level from one block, each after the one above.
-        using (var chain = new NativeBuffer<byte>(levels.Sum(level => level.Pixels.Length)))
+        // Every level in one block outside the collected heap, as the window library takes them.
+        using (var chain = new NativeBuffer<byte>(MipChain.Bytes(sprite.Width, sprite.Height)))
         {
-            var all = chain.Span;
-            int at = 0;
-            foreach (var level in levels)
-            {
-                level.Pixels.CopyTo(all[at..]);
-                at += level.Pixels.Length;
-            }
-            fixed (byte* pixels = all)
+            var levels = chain.Span;
+            PremultipliedPixels.Convert(sprite.Pixels.AsSpan(0, sprite.Width * sprite.Height * 4), levels);
+            MipChain.BuildInPlace(levels, sprite.Width, sprite.Height);
+            fixed (byte* pixels = levels)
             {
                 var image = new Image
                 {
                     Data = pixels,
                     Width = sprite.Width,
                     Height = sprite.Height,
-                    Mipmaps = levels.Length,
+                    Mipmaps = MipChain.LevelCount(sprite.Width, sprite.Height),
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = Raylib.LoadTextureFromImage(image);

@@ -4,11 +4,12 @@ namespace LoopTroupe.Platform.Memory;
 
 /// <summary>
 /// A zeroed working buffer outside the collected heap, for memory that is big and short-lived
-/// (a painter's canvas, a synthesiser's notes). In the large-object heap such buffers would die
+/// (a painter's canvas and its coverage). In the large-object heap such buffers would die
 /// between the arrays that stay (pictures, clips) and leave holes there that only a compacting
 /// collection, which stops every thread, could close; here the memory goes back to the system
-/// the moment the buffer is disposed. A buffer never disposed is freed by its finalizer.
-/// Not thread-safe, as an array is not.
+/// the moment the buffer is disposed. A buffer never disposed is freed by its finalizer: a span
+/// of it does not keep it alive, so its owner must stay reachable (or be disposed after) while a
+/// span is in use. Not thread-safe, as an array is not.
 /// </summary>
 public sealed unsafe class NativeBuffer<T> : IDisposable where T : unmanaged
 {

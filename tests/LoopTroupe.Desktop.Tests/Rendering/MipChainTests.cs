@@ -45,4 +45,25 @@ public sealed class MipChainTests
         Assert.Equal(new byte[] { 50, 50, 50, 50, 228, 228, 228, 228 }, levels[1].Pixels);
         Assert.Equal(new byte[] { 139, 139, 139, 139 }, levels[2].Pixels);
     }
+
+    /// <summary>The one-block chain the direct upload sends holds the same levels, in order, as the level list.</summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 3)]
+    [InlineData(1, 4)]
+    [InlineData(33, 17)]
+    public void The_chain_in_one_block_holds_every_level_in_order(int width, int height)
+    {
+        var random = new Random(width * 100 + height);
+        var top = new byte[width * height * 4];
+        random.NextBytes(top);
+        var levels = MipChain.Build((byte[])top.Clone(), width, height);
+
+        var chain = new byte[MipChain.Bytes(width, height)];
+        top.CopyTo(chain, 0);
+        MipChain.BuildInPlace(chain, width, height);
+
+        Assert.Equal(levels.SelectMany(level => level.Pixels), chain);
+        Assert.Throws<ArgumentException>(() => MipChain.BuildInPlace(new byte[chain.Length - 1], width, height));
+    }
 }

@@ -96,6 +96,8 @@ public sealed class Painter : IDisposable
             var scaled = Vector128.Min(Vector128.Max(p * scale, Vector128<float>.Zero), byteScale) + rounder;
             packed[i] = Vector128.Shuffle(scaled.AsByte(), gather).AsUInt32().ToScalar();
         }
+        // The canvas is read through a bare span: the painter (whose finalizer would free it) stays until here.
+        GC.KeepAlive(this);
     }
 
     /// <summary>A new sprite of the picture; the pivot is 0..1 from the bottom left (default: the middle).</summary>
@@ -270,6 +272,7 @@ public sealed class Painter : IDisposable
                 var (start, end) = rasterizer.ResolveRow(y, coverage);
                 if (end > start) blender.BlendRow(coverage[start..end], x0 + start, y0 + y);
             }
+            GC.KeepAlive(this);
             return;
         }
 
@@ -283,5 +286,6 @@ public sealed class Painter : IDisposable
             blender.BlendRow(rasterizer.Row(y)[firstX..endX], x0 + firstX, y0 + y);
         }
         rasterizer.Discard();
+        GC.KeepAlive(this);
     }
 }
