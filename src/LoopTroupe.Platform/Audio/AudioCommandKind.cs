@@ -31,7 +31,8 @@ internal enum AudioCommandKind : byte
     /// <summary>
     /// Starts the source's clip from its first sample once the main clip of source
     /// <see cref="AudioCommand.Value"/> (its id) reaches frame <see cref="AudioCommand.At"/>, counting
-    /// from <see cref="AudioCommand.From"/>; until then the source plays on as it was. A play, a stop
+    /// from where that clip is when the mixer takes the command (at once when it is on that very
+    /// frame); until then the source plays on as it was. A play, a stop
     /// or <see cref="CancelPlayAt"/> calls it off.
     /// </summary>
     PlayAt,

@@ -219,7 +219,10 @@ public sealed class Mixer
                 src.PendingGeneration = c.Generation;
                 src.PendingTiming = (int)c.Value;
                 src.PendingAt = c.At;
-                src.PendingFrom = c.From;
+                // Counted from where the timing clip is as the mixer takes the request: a frame that
+                // went by while the request was on its way waits for the next time round, as it
+                // would for a request made a moment later, rather than starting late.
+                src.PendingFrom = (uint)src.PendingTiming < (uint)sources.Length && sources[src.PendingTiming] is { InUse: true, MainVoice: >= 0 } timing ? voices[timing.MainVoice].Position : c.From;
                 break;
             case AudioCommandKind.CancelPlayAt:
                 src.PendingClip = null;

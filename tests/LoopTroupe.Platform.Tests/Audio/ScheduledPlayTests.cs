@@ -67,4 +67,22 @@ public sealed class ScheduledPlayTests : IDisposable
         while (mix.HeardFrames < songStart + 16_000) mix.Frames(1);
         Assert.All(Enumerable.Range(songStart + 14_000, 2_000), f => Assert.True(mix.Left(f) < 0.4f, $"frame {f - songStart} clicks after the stop"));
     }
+
+    [Fact]
+    public void A_request_that_reaches_the_mixer_after_its_frame_went_by_waits_for_the_next_time_round()
+    {
+        var mixer = new Mixer();
+        Assert.True(mixer.Commands.TryWriteBatch([
+            AudioCommand.For(AudioCommandKind.Allocate, 0, 0f), AudioCommand.For(AudioCommandKind.Allocate, 1, 1f),
+            new AudioCommand { Kind = AudioCommandKind.Play, Source = 0, Clip = TestClips.Constant(0.25f, LoopFrames), Loop = true, Generation = 1 }]));
+        mixer.Render(new float[1_000 * Mixer.Channels]);
+        // Asked for frame 900 while the song was seen at 800; the mixer takes it at 1,000.
+        Assert.True(mixer.Commands.TryWriteBatch([
+            new AudioCommand { Kind = AudioCommandKind.PlayAt, Source = 1, Clip = TestClips.Impulse(300, 0.5f), Generation = 2, Value = 0, At = 900, From = 800 }]));
+        var output = new float[LoopFrames * Mixer.Channels];
+        mixer.Render(output);
+
+        int heard = Enumerable.Range(0, LoopFrames).First(f => output[2 * f] > 0.25f);
+        Assert.Equal(LoopFrames - 100, heard);
+    }
 }
