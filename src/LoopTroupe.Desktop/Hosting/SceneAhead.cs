@@ -4,15 +4,32 @@ using LoopTroupe.Platform.Scenes;
 
 namespace LoopTroupe.Desktop.Hosting;
 
-/// <summary>The scene the loaded one leads to, where that is known ahead: a loading screen's target, the scene a waiting screen waits for, the hub after the splash and the title.</summary>
+/// <summary>
+/// The scenes the loaded one leads to, where they are known ahead, nearest first: a loading
+/// screen's target, the scene a waiting screen waits for; after the splash the title, the
+/// loading screen and the hub, which follow it in that order and show only a frame or two each
+/// before the hub.
+/// </summary>
 internal static class SceneAhead
 {
-    public static string? After(SceneManager scenes) => scenes.Active?.Name switch
+    static readonly string[] AfterSplash = [MainMenuScreen.Name, LoadingScreen.Name, HubScreen.Name];
+    static readonly string[] AfterTitle = [LoadingScreen.Name, HubScreen.Name];
+
+    /// <summary>The <paramref name="index"/>th scene ahead of the loaded one (0 the nearest), or null past the last.</summary>
+    public static string? After(SceneManager scenes, int index)
     {
-        LoadingScreen.Name => Loading.SceneToLoad >= 0 && Loading.SceneToLoad < scenes.BuildList.Count ? scenes.BuildList[Loading.SceneToLoad].Name : null,
-        SimpleLoadingScreen.Name => LoadingScene.SceneName.Length > 0 ? LoadingScene.SceneName : null,
-        PreparingScreen.Name or SplashScreen.LookName => scenes.Awaited?.Name,
-        SplashScreen.Name or MainMenuScreen.Name => HubScreen.Name,
-        _ => null,
-    };
+        switch (scenes.Active?.Name)
+        {
+            case SplashScreen.Name: return index < AfterSplash.Length ? AfterSplash[index] : null;
+            case MainMenuScreen.Name: return index < AfterTitle.Length ? AfterTitle[index] : null;
+        }
+        if (index > 0) return null;
+        return scenes.Active?.Name switch
+        {
+            LoadingScreen.Name => Loading.SceneToLoad >= 0 && Loading.SceneToLoad < scenes.BuildList.Count ? scenes.BuildList[Loading.SceneToLoad].Name : null,
+            SimpleLoadingScreen.Name => LoadingScene.SceneName.Length > 0 ? LoadingScene.SceneName : null,
+            PreparingScreen.Name or SplashScreen.LookName => scenes.Awaited?.Name,
+            _ => null,
+        };
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Drawing;
 using LoopTroupe.Content;
 using LoopTroupe.Desktop.CommandLine;
@@ -51,7 +52,7 @@ internal static class WindowRunner
             host.Timing?.EndStep();
             window.Present(renderer, host.DrawList, shake.Next(host.Engine.Time.RealDeltaTime, viewport.Height / 80f));
             host.FirstFrameShown();
-            if (SceneAhead.After(host.Engine.Scenes) is { } next) renderer.UploadAhead(ScenePictures.Of(next), UploadBudget);
+            UploadAhead(host, renderer);
             host.Timing?.EndFrame();
         }
 
@@ -63,5 +64,14 @@ internal static class WindowRunner
         host.Engine.FontMetrics = ApproximateFontMetrics.Instance;
         host.Engine.Clipboard = headlessClipboard;
         return ExitCodes.Ok;
+    }
+
+    /// <summary>The scenes ahead's pictures, nearest first, a budget's worth a frame.</summary>
+    static void UploadAhead(GameHost host, DrawListRenderer renderer)
+    {
+        long deadline = Stopwatch.GetTimestamp() + (long)(UploadBudget * Stopwatch.Frequency);
+        int preparing = 0;
+        for (int i = 0; SceneAhead.After(host.Engine.Scenes, i) is { } next; i++)
+            if (!renderer.UploadAhead(ScenePictures.Of(next), deadline, ref preparing)) return;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using LoopTroupe.Desktop.Window;
@@ -131,19 +130,12 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>
-    /// Uploads pictures not yet on the GPU, in the order given, until <paramref name="budget"/>
-    /// seconds have gone (at least one, or one slice of a large one, a call): the next scene's,
-    /// while the screen before it shows, so that its first frame has nothing to upload.
+    /// Uploads pictures not yet on the GPU, in the order given, until <paramref name="deadline"/>
+    /// (see <see cref="AheadUpload"/>): the next scene's, while the screen before it shows, so
+    /// that its first frame has nothing to upload. Returns true when all of them are up.
     /// </summary>
-    public void UploadAhead(IReadOnlyList<Sprite> pictures, double budget)
-    {
-        long deadline = Stopwatch.GetTimestamp() + (long)(budget * Stopwatch.Frequency);
-        for (int i = 0; i < pictures.Count; i++)
-        {
-            if (textures.Holds(pictures[i])) continue;
-            if (!textures.UploadAhead(pictures[i], deadline) || Stopwatch.GetTimestamp() >= deadline) return;
-        }
-    }
+    public bool UploadAhead(IReadOnlyList<Sprite> pictures, long deadline, ref int preparing) =>
+        AheadUpload.Run(textures, pictures, deadline, ref preparing);
 
     public void Dispose()
     {

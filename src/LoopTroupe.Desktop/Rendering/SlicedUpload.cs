@@ -37,6 +37,9 @@ internal sealed unsafe class SlicedUpload : IDisposable
     /// <summary>The version of the sprite's pixels this upload sends.</summary>
     public int Version { get; }
 
+    /// <summary>Whether the premultiplied pixels and mipmaps are made, so rows can be sent.</summary>
+    public bool IsPrepared => levels.IsCompleted;
+
     /// <summary>The finished texture; valid once <see cref="Continue"/> returned true.</summary>
     public Texture2D Texture => texture;
 

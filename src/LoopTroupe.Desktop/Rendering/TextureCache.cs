@@ -10,13 +10,10 @@ namespace LoopTroupe.Desktop.Rendering;
 /// textures of final art, whose CPU pixels are dropped once uploaded. Textures
 /// hold premultiplied alpha with mipmaps, so sprites drawn small stay smooth and fringe-free.
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
 {
     /// <summary>Frames a texture may go undrawn before it is released.</summary>
     const int KeepFrames = 600;
-
-    /// <summary>Pictures this large go up ahead in slices (see <see cref="SlicedUpload"/>).</summary>
-    public const int SlicedPixels = 512 * 512;
 
     readonly Dictionary<int, Entry> entries = [];
     readonly Dictionary<int, SlicedUpload> slicing = [];
@@ -50,22 +47,26 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Puts the sprite on the GPU ahead of its first drawing: a large one a slice at a time until
-    /// <paramref name="deadline"/> (a <see cref="System.Diagnostics.Stopwatch"/> timestamp), any
-    /// other at once. Returns false when the time ran out before it was all up.
+    /// Puts the sprite on the GPU ahead of its first drawing, its pixels made on a worker and sent
+    /// a slice at a time until <paramref name="deadline"/> (a <see cref="System.Diagnostics.Stopwatch"/>
+    /// timestamp), whatever its size: even a picture under the sliced size costs a busy frame tens
+    /// of milliseconds made and sent at once. One already drawn that changed goes up again at once.
     /// </summary>
-    public bool UploadAhead(Sprite sprite, long deadline)
+    public AheadState UploadAhead(Sprite sprite, long deadline)
     {
-        if (Holds(sprite)) return true;
-        if (entries.ContainsKey(sprite.Id) || sprite.Width * sprite.Height < SlicedPixels || !sprite.HoldsPixels)
+        if (Holds(sprite)) return AheadState.Up;
+        if (entries.ContainsKey(sprite.Id) || !sprite.HoldsPixels)
         {
             Get(sprite);
-            return true;
+            return AheadState.Up;
         }
         var upload = SlicesOf(sprite) ?? (slicing[sprite.Id] = new SlicedUpload(sprite));
-        if (!upload.Continue(deadline)) return false;
-        Adopt(upload);
-        return true;
+        if (upload.Continue(deadline))
+        {
+            Adopt(upload);
+            return AheadState.Up;
+        }
+        return upload.IsPrepared ? AheadState.Sending : AheadState.Preparing;
     }
 
     /// <summary>The sliced upload under way for the sprite's current pixels; one for older pixels is dropped.</summary>

@@ -1,0 +1,79 @@
+using LoopTroupe.Desktop.Rendering;
+using LoopTroupe.Platform.Rendering;
+
+namespace LoopTroupe.Desktop.Tests.Rendering;
+
+public sealed class AheadUploadTests
+{
+    /// <summary>Each picture's name gives what its calls return, in turn: U up, P preparing, S sending, H held already.</summary>
+    sealed class ScriptedUploader : IAheadUploader
+    {
+        readonly Dictionary<Sprite, Queue<char>> script = [];
+        readonly HashSet<Sprite> up = [];
+
+        public List<string> Calls { get; } = [];
+
+        public Sprite Picture(string states)
+        {
+            var sprite = new Sprite(states + "#" + script.Count, 1, 1, new byte[4]);
+            if (states == "H") up.Add(sprite);
+            script[sprite] = new Queue<char>(states);
+            return sprite;
+        }
+
+        public bool Holds(Sprite sprite) => up.Contains(sprite);
+
+        public AheadState UploadAhead(Sprite sprite, long deadline)
+        {
+            Calls.Add(sprite.Name);
+            switch (script[sprite].Dequeue())
+            {
+                case 'U': up.Add(sprite); return AheadState.Up;
+                case 'P': return AheadState.Preparing;
+                default: return AheadState.Sending;
+            }
+        }
+    }
+
+    [Theory]
+    // pictures (see ScriptedUploader), whether time is left, preparing already this frame; the pictures called, all up, preparing after
+    [InlineData("H H", true, 0, "", true, 0)]
+    [InlineData("U U", true, 0, "U#0 U#1", true, 0)]
+    [InlineData("P U U", true, 0, "P#0 U#1 U#2", false, 1)] // one being made holds up none after it
+    [InlineData("P P P P P P", true, 0, "P#0 P#1 P#2 P#3", false, 4)] // but no more than four are made at once
+    [InlineData("P P U", true, 3, "P#0", false, 4)] // counted across the scenes of a frame
+    [InlineData("H U", true, 4, "", false, 4)]
+    [InlineData("S U", true, 0, "S#0", false, 0)] // the time ran out inside a picture
+    [InlineData("U U", false, 0, "U#0", false, 0)] // out of time: one call still goes
+    [InlineData("H U", false, 0, "U#1", true, 0)] // and when it was the last one, all is up
+    [InlineData("P U", false, 0, "P#0", false, 1)]
+    public void Sends_in_order_without_waiting_on_pictures_being_made(string states, bool timeLeft, int preparingBefore, string expectedCalls, bool expectedAllUp, int expectedPreparing)
+    {
+        var uploader = new ScriptedUploader();
+        var pictures = states.Split(' ').Select(uploader.Picture).ToArray();
+        int preparing = preparingBefore;
+
+        bool allUp = AheadUpload.Run(uploader, pictures, timeLeft ? long.MaxValue : 0, ref preparing);
+
+        Assert.Equal(expectedCalls, string.Join(' ', uploader.Calls));
+        Assert.Equal(expectedAllUp, allUp);
+        Assert.Equal(expectedPreparing, preparing);
+    }
+
+    [Fact]
+    public void A_picture_being_made_is_asked_again_next_frame_and_sent_once_made()
+    {
+        var uploader = new ScriptedUploader();
+        Sprite[] pictures = [uploader.Picture("PSU"), uploader.Picture("U")];
+
+        bool[] frames = new bool[3];
+        for (int frame = 0; frame < frames.Length; frame++)
+        {
+            int preparing = 0;
+            frames[frame] = AheadUpload.Run(uploader, pictures, long.MaxValue, ref preparing);
+        }
+
+        Assert.Equal([false, false, true], frames);
+        Assert.Equal("PSU#0 U#1 PSU#0 PSU#0", string.Join(' ', uploader.Calls));
+    }
+}
