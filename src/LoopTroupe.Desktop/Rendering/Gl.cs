@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace LoopTroupe.Desktop.Rendering;
@@ -6,6 +7,15 @@ namespace LoopTroupe.Desktop.Rendering;
 internal static unsafe partial class Gl
 {
     const string Library = "libGL.so.1";
+
+    // Other systems name the library differently; the window library draws with theirs there.
+    static Gl() => NativeLibrary.SetDllImportResolver(typeof(Gl).Assembly, Resolve);
+
+    static nint Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Library || OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) return 0;
+        return NativeLibrary.Load(OperatingSystem.IsWindows() ? "opengl32.dll" : "/System/Library/Frameworks/OpenGL.framework/OpenGL", assembly, path);
+    }
 
     public const int Texture2D = 0x0DE1, Rgba = 0x1908, UnsignedByte = 0x1401;
     public const int One = 1, Zero = 0, FuncAdd = 0x8006;
