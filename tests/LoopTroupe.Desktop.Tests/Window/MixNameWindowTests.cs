@@ -23,12 +23,10 @@ public sealed class MixNameWindowTests(VirtualScreen screen) : IDisposable
         string window = game.WaitForWindow(xdo);
         xdo.Focus(window);
         game.WaitForScene(report, "GamePlay1");
-        Thread.Sleep(2500); // the stage's first frames are slow
 
-        xdo.Press("s");
-        Thread.Sleep(1500);
+        game.PressUntil(report, () => xdo.Press("s"), r => r.Shows("MixNamePanel"), "the name field");
         xdo.Run("type", "--delay", "150", " rs & Co-5!");
-        Thread.Sleep(500);
+        game.FreshReport(report); // answered only once the game has read every character typed before it
         xdo.Press("Return");
         game.WaitForLog(lines => lines.Any(l => l.StartsWith("Mix saved: ", StringComparison.Ordinal)), "the mix saved");
 
