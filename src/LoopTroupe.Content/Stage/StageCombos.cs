@@ -43,6 +43,7 @@ internal static class StageCombos
         {
             handler = handler,
             bank = bank,
+            clock = clock,
             combos = Of(troupe.Art),
             parts = sounds.BonusClips,
             keyPrefix = troupe.KeyPrefix,

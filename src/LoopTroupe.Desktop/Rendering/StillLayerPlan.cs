@@ -1,3 +1,4 @@
+using System.Numerics;
 using LoopTroupe.Platform.Rendering;
 
 namespace LoopTroupe.Desktop.Rendering;
@@ -26,12 +27,14 @@ internal sealed class StillLayerPlan
     Dictionary<ulong, long> seenSince = [];
     Dictionary<ulong, long> seenSinceNext = [];
     ulong[] digests = new ulong[256];
+    long[] since = new long[256];
     CommandBox[] boxes = new CommandBox[256];
     bool[] inLayer = new bool[256];
     ulong[] layer = new ulong[256];
     CommandBox[] fresh = new CommandBox[64];
     int count, layerCount, freshCount;
-    ulong layerKey;
+    Vector2 layerView;
+    Color layerBackground;
     long frame;
 
     /// <summary>How many commands the layer holds; 0 when there is none.</summary>
@@ -57,21 +60,21 @@ internal sealed class StillLayerPlan
     {
         frame++;
         Measure(list.Items);
-        ulong key = KeyOf(list);
         int still = 0;
         for (int i = 0; i < count; i++)
-            if (frame - seenSince[digests[i]] >= StillFrames) still++;
+            if (frame - since[i] >= StillFrames) still++;
 
         bool redraw = false;
-        if (!(layerCount > 0 && key == layerKey && StillHolds()) || still > layerCount)
+        bool sameView = list.ViewSize == layerView && list.Background == layerBackground;
+        if (!(layerCount > 0 && sameView && StillHolds()) || still > layerCount)
         {
             layerCount = 0;
             for (int i = 0; i < count; i++)
             {
-                inLayer[i] = frame - seenSince[digests[i]] >= StillFrames;
+                inLayer[i] = frame - since[i] >= StillFrames;
                 if (inLayer[i]) layer[layerCount++] = digests[i];
             }
-            layerKey = key;
+            (layerView, layerBackground) = (list.ViewSize, list.Background);
             redraw = layerCount > 0;
         }
         UsesLayer = layerCount > 0 && CollectFresh(list.ViewSize.X * list.ViewSize.Y * MostOfTheView);
@@ -92,7 +95,9 @@ internal sealed class StillLayerPlan
             ulong digest = DrawListFingerprint.Of(in items[i]);
             digests[i] = digest;
             boxes[i] = CommandBox.Of(in items[i]);
-            seenSinceNext.TryAdd(digest, seenSince.TryGetValue(digest, out long since) ? since : frame);
+            // A digest met again in the same frame keeps the time of its first meeting.
+            since[i] = seenSinceNext.TryGetValue(digest, out long met) ? met : seenSince.TryGetValue(digest, out long seen) ? seen : frame;
+            seenSinceNext.TryAdd(digest, since[i]);
         }
         (seenSince, seenSinceNext) = (seenSinceNext, seenSince);
     }
@@ -132,14 +137,12 @@ internal sealed class StillLayerPlan
         return false;
     }
 
-    static ulong KeyOf(DrawList list) =>
-        ((ulong)BitConverter.SingleToUInt32Bits(list.ViewSize.X) << 32 | BitConverter.SingleToUInt32Bits(list.ViewSize.Y)) ^ (ulong)list.Background.GetHashCode() * 0x9E3779B97F4A7C15;
-
     void Grow(int size)
     {
         if (size <= digests.Length) return;
         size = Math.Max(size, digests.Length * 2);
         Array.Resize(ref digests, size);
+        Array.Resize(ref since, size);
         Array.Resize(ref boxes, size);
         Array.Resize(ref inLayer, size);
         Array.Resize(ref layer, size);

@@ -25,7 +25,11 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
         if (!entries.TryGetValue(sprite.Id, out var entry))
         {
             // Drawn before its slices were all up: the rest goes up now.
-            if (SlicesOf(sprite) is { } started && started.Continue(long.MaxValue)) return Adopt(started).Texture;
+            if (SlicesOf(sprite) is { } started)
+            {
+                started.Continue(long.MaxValue); // waits for the pixels, then sends every row
+                return Adopt(started).Texture;
+            }
             entry = new Entry { Texture = Upload(sprite), Version = sprite.Version };
             entries.Add(sprite.Id, entry);
             Release(sprite, entry);

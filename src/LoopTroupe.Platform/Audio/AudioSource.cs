@@ -105,7 +105,7 @@ public sealed class AudioSource : Behaviour
         // A volume scheduled before and already reached is the volume now, not one the new request drops.
         SettleScheduled();
         scheduledVolume = Clamp(value);
-        scheduledAt = ((at % clip.LengthSamples) + clip.LengthSamples) % clip.LengthSamples;
+        scheduledAt = LoopDistance.Wrap(at, clip.LengthSamples);
         scheduledFrom = TimeSamples;
         if (Bind()) system!.Post(new AudioCommand { Kind = AudioCommandKind.SetVolumeAt, Source = id, Value = scheduledVolume, At = scheduledAt, From = scheduledFrom });
     }
@@ -165,7 +165,7 @@ public sealed class AudioSource : Behaviour
         paused = false;
         playTiming = timing;
         generation = system!.NextGeneration();
-        int wrapped = ((at % song.LengthSamples) + song.LengthSamples) % song.LengthSamples;
+        int wrapped = LoopDistance.Wrap(at, song.LengthSamples);
         system.Post(new AudioCommand { Kind = AudioCommandKind.PlayAt, Source = id, Clip = clip, Loop = loop, Generation = generation, Value = timing.BoundId, At = wrapped, From = timing.TimeSamples });
     }
 
@@ -267,10 +267,10 @@ public sealed class AudioSource : Behaviour
         id = -1;
     }
 
-    /// <summary>Finds the audio system and takes a source id there; false when there is none (state is then only kept here).</summary>
     /// <summary>The mixer's id of this source, or -1 when it has none.</summary>
     internal int BoundId => Bind() ? id : -1;
 
+    /// <summary>Finds the audio system and takes a source id there; false when there is none (state is then only kept here).</summary>
     bool Bind()
     {
         if (bound) return true;

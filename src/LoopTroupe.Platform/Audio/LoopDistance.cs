@@ -20,5 +20,5 @@ internal static class LoopDistance
         return gone >= need ? 0 : need - gone;
     }
 
-    static int Wrap(int value, int length) => (value % length + length) % length;
+    internal static int Wrap(int value, int length) => (value % length + length) % length;
 }

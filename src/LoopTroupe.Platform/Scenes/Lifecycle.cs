@@ -127,7 +127,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
             foreach (var method in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (method.Name == nameof(Behaviour.OnUpdate) && method.GetParameters().Length == 0 && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour))
+                if (method.Name == nameof(Behaviour.OnUpdate) && method.GetParameters().Length == 0 && method.GetBaseDefinition().DeclaringType == typeof(Behaviour))
                     return true;
         return false;
     });

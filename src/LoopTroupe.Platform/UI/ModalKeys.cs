@@ -19,7 +19,8 @@ public static class ModalKeys
 
     /// <summary>The text typed this frame, when it reaches <paramref name="reader"/>; else nothing.</summary>
     public static ReadOnlySpan<char> TypedText(this Behaviour reader) =>
-        reader.Engine.GetSystem<UIEventSystem>() is { } events && !events.TextReaches(reader.Object) ? default : reader.Engine.Input.TypedText;
+        reader.Engine.Input.TypedText is { IsEmpty: false } typed
+        && (reader.Engine.GetSystem<UIEventSystem>() is not { } events || events.TextReaches(reader.Object)) ? typed : default;
 
     /// <summary>A gamepad button pressed this frame, read as keys are.</summary>
     public static bool PadPressed(this Behaviour reader, PadButton button) =>

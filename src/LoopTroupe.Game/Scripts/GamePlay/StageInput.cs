@@ -251,10 +251,10 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
     }
 
-    DragableObject? IconOf(int k) =>
+    internal DragableObject? IconOf(int k) =>
         handler is not null && k >= 1 && k <= handler.UiPanalCharacterShapes.Length ? handler.UiPanalCharacterShapes[k - 1].GetBehaviour<DragableObject>() : null;
 
-    DetectedObject? SlotAt(int s) =>
+    internal DetectedObject? SlotAt(int s) =>
         handler is not null && (uint)s < (uint)handler.Rects.Length ? handler.Rects[s].GetBehaviour<DetectedObject>() : null;
 
     Button? SlotButton(int s) => handler is not null && (uint)s < (uint)handler.Rects.Length ? handler.Rects[s].GetBehaviour<Button>() : null;

@@ -19,6 +19,8 @@ public sealed class ComboWatch : Behaviour
 {
     public CharacterHandler? handler;
     public SoundManager? bank;
+    /// <summary>The song's clock: which loop sets the song position.</summary>
+    public StageBeatClock? clock;
     public BonusCombo[] combos = [];
     /// <summary>Entry i: combo i's extra part, one loop long.</summary>
     public AudioClip[] parts = [];
@@ -34,7 +36,10 @@ public sealed class ComboWatch : Behaviour
     int lastPosition = -1;
     // Per character (index k): the song sample from which it has been heard without a break, or -1.
     readonly long[] heardFrom = new long[Mix.CharacterCount + 1];
-    readonly bool[] spent = new bool[8];
+    bool[] spent = [];
+    // Per character: its figure on the spot it stands on this frame, or null.
+    readonly SceneObject?[] figures = new SceneObject?[Mix.CharacterCount + 1];
+    DetectedObject?[]? slots;
     readonly BonusDance?[] dancers = new BonusDance?[Mix.SlotCount];
     int waiting = -1;
     long waitingStart;
@@ -60,12 +65,13 @@ public sealed class ComboWatch : Behaviour
     protected override void OnCreate()
     {
         Array.Fill(heardFrom, -1);
+        spent = new bool[combos.Length];
         if (sky is not null) restSky = sky.Background;
     }
 
     protected override void OnUpdate()
     {
-        if (bank?.bonusSource is not { } bonus || SongLoop() is not { Clip: { } clip } clock)
+        if (bank?.bonusSource is not { } bonus || clock?.Song is not { Clip: { } clip } song)
         {
             // Paused or not yet begun: nothing is heard, so every combo starts over.
             Array.Fill(heardFrom, -1);
@@ -73,17 +79,18 @@ public sealed class ComboWatch : Behaviour
             return;
         }
         int length = clip.LengthSamples;
-        int position = clock.TimeSamples;
+        int position = song.TimeSamples;
         if (lastPosition >= 0 && position < lastPosition) loopsDone++;
         lastPosition = position;
         long now = loopsDone * length + position;
         SongSample = now;
 
+        FindFigures();
         if (Playing >= 0) Follow(bonus, now, position);
         if (waiting >= 0 && now >= waitingStart) Begin(waiting, length, bonus);
         ReadHeard(now, position, length);
 
-        for (int i = 0; i < combos.Length && i < spent.Length; i++)
+        for (int i = 0; i < combos.Length; i++)
         {
             long since = Since(combos[i]);
             if (since < 0)
@@ -139,7 +146,7 @@ public sealed class ComboWatch : Behaviour
         if (sky is not null) sky.Background = bonusSky;
         int d = 0;
         foreach (int k in combo.Characters)
-            if (FigureOf(k)?.GetBehaviour<BonusDance>() is { } dance && d < dancers.Length)
+            if (figures[k]?.GetBehaviour<BonusDance>() is { } dance && d < dancers.Length)
             {
                 dance.dancing = true;
                 dancers[d++] = dance;
@@ -169,7 +176,7 @@ public sealed class ComboWatch : Behaviour
         var loops = bank!.loopHorrorSource;
         for (int k = 1; k < heardFrom.Length; k++)
         {
-            if (k > loops.Length || FigureOf(k) is not { } figure || figure.GetBehaviour<AudioSource>() is not { Volume: > 0f })
+            if (k > loops.Length || figures[k] is not { } figure || figure.GetBehaviour<AudioSource>() is not { Volume: > 0f })
             {
                 heardFrom[k] = -1;
                 continue;
@@ -194,21 +201,15 @@ public sealed class ComboWatch : Behaviour
         return since;
     }
 
-    /// <summary>Character k's figure on the spot it stands on, or null when it stands on none.</summary>
-    SceneObject? FigureOf(int k)
+    /// <summary>Each character's figure on the spot it stands on (the first such spot), or null when it stands on none.</summary>
+    void FindFigures()
     {
-        if (handler is null) return null;
-        foreach (var rect in handler.Rects)
-            if (rect.GetBehaviour<DetectedObject>() is { } slot && slot.EnableCharacterNumber == k)
-                return k < slot.CharactersObject.Length ? slot.CharactersObject[k] : null;
-        return null;
-    }
-
-    AudioSource? SongLoop()
-    {
-        if (bank is null) return null;
-        foreach (var loop in bank.loopHorrorSource)
-            if (loop.IsPlaying) return loop;
-        return null;
+        Array.Clear(figures);
+        if (handler is null) return;
+        slots ??= [.. handler.Rects.Select(r => r.GetBehaviour<DetectedObject>())];
+        // From the last spot back, so that the first spot a character stands on is the one kept.
+        for (int s = slots.Length - 1; s >= 0; s--)
+            if (slots[s] is { } slot && slot.EnableCharacterNumber is var k && (uint)k < (uint)figures.Length)
+                figures[k] = k < slot.CharactersObject.Length ? slot.CharactersObject[k] : null;
     }
 }

@@ -124,13 +124,11 @@ public sealed class StageMixes : Behaviour
 
     bool VoiceMuted(SmallPopupController popup) => Engine.Settings.GetInt(StoredKeys.SlotMute(popup.index)) != 0;
 
-    bool IsLocked(int k) =>
-        handler!.UiPanalCharacterShapes[k - 1].GetBehaviour<DragableObject>() is { Enabled: false };
+    bool IsLocked(int k) => input!.IconOf(k) is { Enabled: false };
 
     string NameOf(int k) => k <= characterNames.Length ? characterNames[k - 1] : "Character " + k;
 
-    DetectedObject? SlotAt(int s) =>
-        handler is not null && s < handler.Rects.Length ? handler.Rects[s].GetBehaviour<DetectedObject>() : null;
+    DetectedObject? SlotAt(int s) => input?.SlotAt(s);
 
     /// <summary>The popup of spot <paramref name="s"/>, or null.</summary>
     public SmallPopupController? PopupOf(int s) => SlotAt(s)?.smallPopupController;
