@@ -13,6 +13,8 @@ internal struct AudioCommand
     public float Value;
     public int At;
     public int From;
+    /// <summary>A scheduled volume's grid: when over 1, the mixer takes the first multiple of it at or after where the clip is as the change arrives, in place of <see cref="At"/>.</summary>
+    public int Grid;
     public AudioClip? Clip;
     public WavRecorder? Recorder;
 

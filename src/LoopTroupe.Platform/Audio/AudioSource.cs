@@ -34,6 +34,9 @@ public sealed class AudioSource : Behaviour
     int scheduledAt = -1;
     int scheduledFrom;
     float scheduledVolume;
+    // For a volume on a grid: the grid, and the mark that tells where the mixer took it (-1: known).
+    int scheduledGrid;
+    int gridMark = -1;
 
     // A play waiting for another source's main clip to reach a frame (null: none).
     AudioSource? playTiming;
@@ -107,7 +110,33 @@ public sealed class AudioSource : Behaviour
         scheduledVolume = Clamp(value);
         scheduledAt = LoopDistance.Wrap(at, clip.LengthSamples);
         scheduledFrom = TimeSamples;
+        gridMark = -1;
         if (Bind()) system!.Post(new AudioCommand { Kind = AudioCommandKind.SetVolumeAt, Source = id, Value = scheduledVolume, At = scheduledAt, From = scheduledFrom });
+    }
+
+    /// <summary>
+    /// Sets the volume on the first multiple of <paramref name="grid"/> frames of the main clip (a
+    /// beat, a bar) at or after where the clip is as the mixer takes the change, the clip's first
+    /// frame once none is left before its end. Unlike <see cref="SetVolumeAt"/> with a frame worked
+    /// out here, a grid line that the mixer passes while the change is on its way is never taken
+    /// late: the change waits for the next line. <see cref="ScheduledSample"/> tells the line
+    /// expected from the last mixed position until the mixer has said where it took the change.
+    /// </summary>
+    public void SetVolumeOnGrid(float value, int grid)
+    {
+        if (grid <= 1 || !HasMainClip() || clip is null || !Bind())
+        {
+            if (grid <= 1 || !HasMainClip() || clip is null) Volume = value;
+            else SetVolumeAt(value, LoopDistance.NextOnGrid(TimeSamples, grid, clip.LengthSamples));
+            return;
+        }
+        SettleScheduled();
+        scheduledVolume = Clamp(value);
+        scheduledFrom = TimeSamples;
+        scheduledAt = LoopDistance.NextOnGrid(scheduledFrom, grid, clip.LengthSamples);
+        scheduledGrid = grid;
+        system!.Post(new AudioCommand { Kind = AudioCommandKind.SetVolumeAt, Source = id, Value = scheduledVolume, At = scheduledAt, From = scheduledFrom, Grid = grid });
+        gridMark = system.Mark(this);
     }
 
     /// <summary>Whether the main clip starts again from its beginning when it ends.</summary>
@@ -289,6 +318,15 @@ public sealed class AudioSource : Behaviour
     void SettleScheduled()
     {
         if (scheduledAt < 0) return;
+        if (gridMark >= 0 && system!.TryGetMark(gridMark, out _, out int took))
+        {
+            gridMark = -1;
+            if (took >= 0 && clip is not null)
+            {
+                scheduledFrom = took;
+                scheduledAt = LoopDistance.NextOnGrid(took, scheduledGrid, clip.LengthSamples);
+            }
+        }
         if (HasMainClip() && clip is not null && LoopDistance.Until(scheduledFrom, scheduledAt, TimeSamples, clip.LengthSamples) > 0) return;
         volume = scheduledVolume;
         scheduledAt = -1;

@@ -253,6 +253,14 @@ public sealed class Mixer
                 src.ScheduledVolume = c.Value;
                 src.ScheduledAt = c.At;
                 src.ScheduledFrom = c.From;
+                if (c.Grid > 1 && src.MainVoice >= 0)
+                {
+                    // On the grid from where the clip is now: a grid line that went by while the
+                    // change was on its way gives way to the next one, rather than a late change at once.
+                    ref var clip = ref voices[src.MainVoice];
+                    src.ScheduledFrom = clip.Position;
+                    src.ScheduledAt = LoopDistance.NextOnGrid(clip.Position, c.Grid, clip.Length);
+                }
                 break;
             case AudioCommandKind.SetLoop:
                 if (src.MainVoice >= 0) voices[src.MainVoice].Loop = c.Loop;

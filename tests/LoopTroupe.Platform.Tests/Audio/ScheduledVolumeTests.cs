@@ -98,6 +98,39 @@ public sealed class ScheduledVolumeTests : IDisposable
         Assert.Equal(1f, loop.Volume);
     }
 
+    [Theory]
+    [InlineData(6_000, 0, 6_000)]          // taken where it was read: the next line
+    [InlineData(6_000, 300, 12_000)]       // a block mixed before the change arrived crosses line 6,000: the next line, not at once
+    [InlineData(6_000, 199, 6_000)]        // a block that ends a frame before the line
+    [InlineData(7_000, 300, 0)]            // past the last line before the loop's end: the loop's first frame
+    [InlineData(1, 300, -1)]               // no grid: where the mixer takes it
+    public void A_volume_on_a_grid_lands_on_the_first_line_after_where_the_mixer_takes_it(int grid, int mixedBetween, int line)
+    {
+        var (loop, songStart) = StartSilentLoop(800);
+        int read = grid == 7_000 ? 41_900 : 5_800;
+        mix.Output.FramesPerStep = read - loop.TimeSamples;
+        mix.Frames(1);
+        mix.Output.FramesPerStep = 800;
+        Assert.Equal(read, loop.TimeSamples);
+
+        loop.SetVolumeOnGrid(1f, grid);
+        // The sound thread mixes a block after the request but before the frame's changes go out.
+        var between = new float[mixedBetween * Mixer.Channels];
+        mix.Audio.Mixer.Render(between);
+        mix.Heard.AddRange(between);
+        mix.Output.FramesPerStep = 0; // the frame's changes arrive, and nothing more is mixed yet
+        mix.Frames(1);
+        mix.Output.FramesPerStep = 800;
+        int taken = read + mixedBetween;
+        int lands = songStart + (line < 0 ? taken : line > read ? line : LoopFrames + line);
+
+        if (line >= 0) Assert.Equal(line, loop.ScheduledSample); // told by the mixer, once it has the change
+        while (mix.HeardFrames < lands + Mixer.RampFrames + 10) mix.Frames(1);
+        for (int f = songStart; f <= lands; f++) Assert.True(mix.Left(f) == 0f, $"frame {f - songStart} of the song is heard, before the line");
+        Assert.True(mix.Left(lands + 1) > 0f, "the ramp starts on the line");
+        Assert.Equal(1f, loop.Volume);
+    }
+
     [Fact]
     public void A_source_that_plays_nothing_takes_the_volume_at_once()
     {

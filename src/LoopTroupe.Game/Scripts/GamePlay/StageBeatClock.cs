@@ -88,18 +88,15 @@ public sealed class StageBeatClock : Behaviour, IBeatClock
     /// The sample of the loop at which a voice asked in at <paramref name="position"/> joins: the
     /// next beat or bar at or after it (the loop's first sample after its last), or the position itself.
     /// </summary>
-    public int EntrySample(VoiceEntry entry, int position)
+    public int EntrySample(VoiceEntry entry, int position) => LoopDistance.NextOnGrid(position, EntryGrid(entry), LoopSamples);
+
+    /// <summary>Samples between the moments at which a voice may join under <paramref name="entry"/>: a beat, a bar, or 1 (any sample).</summary>
+    public int EntryGrid(VoiceEntry entry) => entry switch
     {
-        double step = entry switch
-        {
-            VoiceEntry.NextBeat => SamplesPerBeat,
-            VoiceEntry.NextBar => SamplesPerBeat * beatsPerBar,
-            _ => 0,
-        };
-        if (step <= 0) return position;
-        long at = (long)Math.Round(Math.Ceiling(position / step) * step);
-        return at >= LoopSamples ? 0 : (int)at;
-    }
+        VoiceEntry.NextBeat => (int)Math.Round(SamplesPerBeat),
+        VoiceEntry.NextBar => (int)Math.Round(SamplesPerBeat * beatsPerBar),
+        _ => 1,
+    };
 
     protected override void OnStart() => Sample();
 

@@ -112,7 +112,7 @@ public sealed class SoundManager : Behaviour
     {
         var entry = VoiceEntrySetting.Read(Engine.Settings);
         if (entry == VoiceEntry.AtOnce || songClock is null) loop.Volume = 1f;
-        else loop.SetVolumeAt(1f, songClock.EntrySample(entry, loop.TimeSamples));
+        else loop.SetVolumeOnGrid(1f, songClock.EntryGrid(entry));
     }
 
     AudioSource? LoopOf(int k) => k >= 1 && k <= loopHorrorSource.Length ? loopHorrorSource[k - 1] : null;

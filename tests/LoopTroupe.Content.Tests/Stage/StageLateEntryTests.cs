@@ -1,0 +1,101 @@
+using System.Numerics;
+using LoopTroupe.Game;
+using LoopTroupe.Platform.Audio;
+using LoopTroupe.Platform.Storage;
+
+namespace LoopTroupe.Content.Tests.Stage;
+
+/// <summary>
+/// A placement whose changes reach the mixer a little after the song position the game read,
+/// as when the sound thread mixes a block in the middle of the frame: just before a beat, bar or
+/// loop line, or just across it. The voice joins on the first line of its entry choice at or after
+/// the sample where the mixer took the placement, never late on a line already gone by. Measured
+/// in the mix against a second run in which the card is dropped out of reach.
+/// </summary>
+[Collection(ContentStatics.Name)]
+public class StageLateEntryTests
+{
+    // The game reads the song this many frames before a line; the mid-frame block then carries the
+    // placement to the line's other side (or not quite to it).
+    const int Lead = 200;
+
+    sealed record Run(StageRig Stage, MixTape Tape, int Landed, int SongThen);
+
+    static Run Play(VoiceEntry entry, int beatsPerBar, int lineBeat, int across, bool place)
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt(StoredKeys.VoiceEntry, (int)entry);
+        var stage = new StageRig(settings: settings);
+        new StageEar(stage); // only loops are heard
+        stage.Clock.beatsPerBar = beatsPerBar;
+        var output = (OfflineAudioOutput)stage.Audio.Output;
+        var song = stage.Bank.loopHorrorSource[0];
+        var tape = MixTape.On(stage, () => stage.Slot(2).EnableCharacterNumber == 3);
+        var block = MidFrameBlock.On(stage.Engine, stage.Audio);
+        block.Heard = tape.Mix.AddRange;
+        stage.DragIcon(1, 0);
+        stage.Test.StepFrames(30);
+
+        // The song run on to exactly Lead frames before the line, then held there through the drag.
+        int length = song.Clip!.LengthSamples;
+        int read = LoopDistance.Wrap(lineBeat * (int)stage.Clock.SamplesPerBeat - Lead, length);
+        for (int ahead; (ahead = LoopDistance.Wrap(read - song.TimeSamples, length)) > 0;)
+        {
+            output.FramesPerStep = Math.Min(OfflineAudioOutput.SixtyHertzFrames, ahead);
+            stage.Test.Step();
+        }
+        output.FramesPerStep = 0;
+        int landed = -1;
+        block.Arm(Lead + across, () =>
+        {
+            if (stage.Engine.Input.PointerHeld) return false;
+            landed = tape.Mix.Count / Mixer.Channels + Lead + across;
+            return true;
+        });
+        var to = stage.PointAt(stage.Slot(2).Object);
+        stage.Drag(stage.PointAt(stage.Icon(3).Object), place ? to : to + stage.Pixels(new Vector2(0, 400)));
+        Assert.True(block.PlayedFrom >= 0, "the block played in the frame of the release");
+        output.FramesPerStep = OfflineAudioOutput.SixtyHertzFrames;
+        stage.Test.StepSeconds(2 * 4 * 60.0 / stage.Clock.beatsPerMinute + 0.1);
+        return new Run(stage, tape, landed, LoopDistance.Wrap(read + Lead + across, length));
+    }
+
+    public static TheoryData<VoiceEntry, int, int, int> Cases => new()
+    {
+        // entry, beats a bar, the line (in beats from the loop's start; 16 is the loop's end), frames past it where the mixer takes the drop
+        { VoiceEntry.AtOnce, 4, 5, 60 },
+        { VoiceEntry.AtOnce, 4, 16, -60 },
+        { VoiceEntry.NextBeat, 4, 5, 60 },
+        { VoiceEntry.NextBeat, 4, 5, -60 },
+        { VoiceEntry.NextBeat, 4, 16, 60 },
+        { VoiceEntry.NextBeat, 4, 16, -1 },
+        { VoiceEntry.NextBar, 4, 8, 60 },
+        { VoiceEntry.NextBar, 4, 8, -60 },
+        { VoiceEntry.NextBar, 4, 16, 60 },
+        { VoiceEntry.NextBar, 4, 16, -60 },
+        { VoiceEntry.NextBar, 4, 16, 0 },
+        // Bars of three in a loop of sixteen beats: the last bar is cut short by the loop's end.
+        { VoiceEntry.NextBar, 3, 15, 60 },
+        { VoiceEntry.NextBar, 3, 15, -60 },
+        { VoiceEntry.NextBar, 3, 6, 60 },
+        { VoiceEntry.NextBeat, 3, 16, -60 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_voice_joins_on_the_first_line_at_or_after_where_the_mixer_took_the_placement(VoiceEntry entry, int beatsPerBar, int lineBeat, int across)
+    {
+        var with = Play(entry, beatsPerBar, lineBeat, across, place: true);
+        var without = Play(entry, beatsPerBar, lineBeat, across, place: false);
+        Assert.True(with.Tape.Marked.Contains(true), "the card took the spot");
+        Assert.DoesNotContain(true, without.Tape.Marked);
+
+        var clock = with.Stage.Clock;
+        int length = with.Stage.Bank.loopHorrorSource[0].Clip!.LengthSamples;
+        int joinsOnSong = LoopDistance.NextOnGrid(with.SongThen, clock.EntryGrid(entry), length);
+        int joins = with.Landed + LoopDistance.Wrap(joinsOnSong - with.SongThen, length);
+        // The loop's gain ramps up from silence on the joining sample: the next one is the first that sounds.
+        Assert.Equal(joins + 1, MixTape.FirstDifference(with.Tape, without.Tape));
+        Assert.Equal([1, 3], new StageEar(with.Stage).Listen().Characters);
+    }
+}
