@@ -1,5 +1,6 @@
 using System.Numerics;
 using LoopTroupe.Content.Stage;
+using LoopTroupe.Content.Tests.Stage;
 using LoopTroupe.Game;
 using LoopTroupe.Platform;
 using LoopTroupe.Platform.Ads;
@@ -198,6 +199,97 @@ public sealed class PerformanceReplayTests : IDisposable
         // The blocks put the steps off the 60th-of-a-second grid a headless run keeps to.
         Assert.Contains(performance.Steps, s => s.Frame % OfflineAudioOutput.SixtyHertzFrames != 0);
         AssertSame(WavFile.Read(wav), Replay(performance));
+    }
+
+    public enum Crossing
+    {
+        /// <summary>The combo's last member is placed.</summary>
+        LastMemberJoins,
+        /// <summary>A member of the combo waiting for its boundary is sent off.</summary>
+        MemberLeaves,
+    }
+
+    // The frame reads the song this many frames before a loop boundary.
+    const int Lead = 200;
+
+    /// <summary>
+    /// Forms the day's first combo, or forms it and sends a member off while its part waits, in a
+    /// frame that reads the song just before a loop boundary while a block mixed in the middle of the
+    /// frame carries its changes <paramref name="across"/> frames past it (or not quite to it);
+    /// returns the boundary's song sample.
+    /// </summary>
+    static long PlayOverABoundary(WholeGame game, Crossing crossing, int across)
+    {
+        var members = StageCombos.Day[0].Characters;
+        var audio = game.Engine.GetSystem<AudioSystem>()!;
+        var output = (OfflineAudioOutput)audio.Output;
+        var block = MidFrameBlock.On(game.Engine, audio);
+        var watch = game.Engine.Scenes.FindBehaviour<ComboWatch>()!;
+        var handler = game.Engine.Scenes.FindBehaviour<CharacterHandler>()!;
+        var song = SoundManager.instance!.loopHorrorSource[0];
+        int placed = crossing == Crossing.LastMemberJoins ? members.Length - 1 : members.Length;
+        for (int i = 0; i < placed; i++)
+        {
+            Drag(game, members[i], i);
+            game.Seconds(0.3);
+        }
+        if (crossing == Crossing.MemberLeaves)
+        {
+            game.Until(() => watch.Waiting >= 0, "the part to wait for its boundary", limitSeconds: 40);
+            var slot = handler.Rects[0].GetBehaviour<DetectedObject>()!;
+            if (!slot.Popup.ActiveSelf) game.Tap(slot.Object);
+        }
+
+        int length = song.Clip!.LengthSamples;
+        for (int ahead; (ahead = LoopDistance.Wrap(length - Lead - song.TimeSamples, length)) > 0;)
+        {
+            output.FramesPerStep = Math.Min(OfflineAudioOutput.SixtyHertzFrames, ahead);
+            game.Test.Step();
+        }
+        output.FramesPerStep = 0;
+        long boundary = (watch.SongSample / length + 1) * length; // the watch read the song a frame ago
+        block.Arm(Lead + across, () => !game.Engine.Input.PointerHeld);
+        if (crossing == Crossing.LastMemberJoins) Drag(game, members[^1], members.Length - 1);
+        else game.Tap(handler.Rects[0]); // the popup is open: the tap sends the member off
+        Assert.True(block.PlayedFrom >= 0, "the block played in the frame of the release");
+        output.FramesPerStep = OfflineAudioOutput.SixtyHertzFrames;
+        return boundary;
+    }
+
+    [Theory]
+    [InlineData(Crossing.LastMemberJoins, 60)]
+    [InlineData(Crossing.LastMemberJoins, -60)]
+    [InlineData(Crossing.MemberLeaves, 60)]
+    [InlineData(Crossing.MemberLeaves, -60)]
+    public void A_change_the_mixer_takes_over_a_loop_boundary_from_where_the_frame_read_the_song_plays_the_bonus_the_replay_plays(Crossing crossing, int across)
+    {
+        var game = Stage();
+        long boundary = -1;
+        var watch = game.Engine.Scenes.FindBehaviour<ComboWatch>()!;
+        var (wav, performance) = Perform(game, play: g =>
+        {
+            boundary = PlayOverABoundary(g, crossing, across);
+            if (crossing == Crossing.MemberLeaves && across < 0) g.Seconds(1);
+            else
+            {
+                g.Until(() => watch.Playing >= 0, "the bonus", limitSeconds: 40);
+                g.Until(() => watch.Playing < 0, "the bonus to end", limitSeconds: 20);
+            }
+            g.Seconds(0.5);
+        });
+
+        // A member counts from where the mixer took its placement: taken past the boundary, its
+        // first whole loop ends a loop later. A member sent off is off only if taken before it.
+        long expected = (crossing, across > 0) switch
+        {
+            (Crossing.LastMemberJoins, true) => boundary + 2 * (long)watch.clock!.LoopSamples,
+            (Crossing.LastMemberJoins, false) => boundary + watch.clock!.LoopSamples,
+            (Crossing.MemberLeaves, true) => boundary,
+            _ => -1,
+        };
+        long started = watch.LastStart;
+        AssertSame(WavFile.Read(wav), Replay(performance));
+        Assert.Equal(expected, started);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections;
 using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Scenes;
@@ -14,9 +15,20 @@ namespace LoopTroupe.Game;
 /// while the lights change and the combo's figures dance their bonus dance. A member that stops
 /// being heard before that boundary calls it off. A combo plays once each time it is formed; the
 /// first time it is found is stored and logged.
+/// <para>
+/// What the player did is judged where the mixer heard it, not where the song was when the frame
+/// read it: the sound thread may mix a block over a boundary between the two. So the watch looks at
+/// the stage after every component has run, and marks each change it sees in the mixer together
+/// with the frame's other changes; a character heard from this frame on counts from that mark's
+/// sample, and a combo called off just before its boundary is off only if the mixer took the change
+/// by then. A replayed performance, done where the marks fell, so comes to the same bonuses.
+/// </para>
 /// </summary>
 public sealed class ComboWatch : Behaviour
 {
+    // heardFrom while the mixer has not yet said where a character's change landed.
+    const long Unplaced = long.MaxValue;
+
     public CharacterHandler? handler;
     public SoundManager? bank;
     /// <summary>The song's clock: which loop sets the song position.</summary>
@@ -34,8 +46,10 @@ public sealed class ComboWatch : Behaviour
     // The song position, counted over every loop played, as the mixer last reported it.
     long loopsDone;
     int lastPosition = -1;
-    // Per character (index k): the song sample from which it has been heard without a break, or -1.
+    // Per character (index k): the song sample from which it has been heard without a break, -1, or Unplaced.
     readonly long[] heardFrom = new long[Mix.CharacterCount + 1];
+    // Per character whose heardFrom is Unplaced: the mark of the frame it was first heard in.
+    readonly MarkedMoment[] heardMark = new MarkedMoment[Mix.CharacterCount + 1];
     bool[] spent = [];
     // Per character: its figure on the spot it stands on this frame, or null.
     readonly SceneObject?[] figures = new SceneObject?[Mix.CharacterCount + 1];
@@ -43,9 +57,14 @@ public sealed class ComboWatch : Behaviour
     readonly BonusDance?[] dancers = new BonusDance?[Mix.SlotCount];
     int waiting = -1;
     long waitingStart;
+    // A call-off of the waiting combo, until the mixer says whether it came before the boundary.
+    MarkedMoment callOff = MarkedMoment.None;
     long playingEnd;
     bool endScheduled;
     Color restSky;
+    AudioSystem? audio;
+    // This frame's mark, once one is needed.
+    MarkedMoment frameMark = MarkedMoment.None;
 
     /// <summary>The combo whose bonus plays now, or -1.</summary>
     public int Playing { get; private set; } = -1;
@@ -59,6 +78,9 @@ public sealed class ComboWatch : Behaviour
     /// <summary>The song sample on which the last bonus began (-1 before any).</summary>
     public long LastStart { get; private set; } = -1;
 
+    /// <summary>The song sample from which character <paramref name="k"/> has been heard, as the watch has it; -1 when it is not heard or its change has not yet reached the mixer.</summary>
+    public long HeardFrom(int k) => (uint)k < (uint)heardFrom.Length && heardFrom[k] != Unplaced ? heardFrom[k] : -1;
+
     /// <summary>The stored key of combo <paramref name="n"/> (from 0) of the troupe with <paramref name="prefix"/>.</summary>
     public static string FoundKey(string prefix, int n) => StoredKeys.ComboFound(prefix, n + 1);
 
@@ -67,15 +89,30 @@ public sealed class ComboWatch : Behaviour
         Array.Fill(heardFrom, -1);
         spent = new bool[combos.Length];
         if (sky is not null) restSky = sky.Background;
+        audio = Engine.GetSystem<AudioSystem>();
     }
 
-    protected override void OnUpdate()
+    // A routine's step comes after every component's update: every change of the frame is made by then.
+    protected override void OnEnable() => StartRoutine(Watching());
+
+    IEnumerator Watching()
     {
+        while (true)
+        {
+            Watch();
+            yield return null;
+        }
+    }
+
+    void Watch()
+    {
+        frameMark = MarkedMoment.None;
         if (bank?.bonusSource is not { } bonus || clock?.Song is not { Clip: { } clip } song)
         {
             // Paused or not yet begun: nothing is heard, so every combo starts over.
             Array.Fill(heardFrom, -1);
-            if (waiting >= 0) CallOff(bank?.bonusSource);
+            callOff = MarkedMoment.None;
+            if (waiting >= 0) CallOffNow(bank?.bonusSource);
             return;
         }
         int length = clip.LengthSamples;
@@ -86,9 +123,9 @@ public sealed class ComboWatch : Behaviour
         SongSample = now;
 
         FindFigures();
+        ReadHeard(song, now, position, length);
+        SettleCallOff(length, bonus);
         if (Playing >= 0) Follow(bonus, now, position);
-        if (waiting >= 0 && now >= waitingStart) Begin(waiting, length, bonus);
-        ReadHeard(now, position, length);
 
         for (int i = 0; i < combos.Length; i++)
         {
@@ -96,7 +133,7 @@ public sealed class ComboWatch : Behaviour
             if (since < 0)
             {
                 spent[i] = false;
-                if (waiting == i) CallOff(bonus);
+                if (waiting == i && !callOff.IsSet) CallOff(song, bonus, now, position, length);
                 continue;
             }
             // A request on the boundary's own sample would be taken there and then, a loop early.
@@ -109,6 +146,7 @@ public sealed class ComboWatch : Behaviour
             waiting = i;
             waitingStart = next;
         }
+        if (waiting >= 0 && !callOff.IsSet && now >= waitingStart) Begin(waiting, length, bonus);
     }
 
     void Follow(AudioSource bonus, long now, int position)
@@ -165,13 +203,46 @@ public sealed class ComboWatch : Behaviour
         }
     }
 
-    void CallOff(AudioSource? bonus)
+    /// <summary>
+    /// A member of the waiting combo is no longer heard. The mixer may take that change before the
+    /// boundary (the part never sounds) or on or after it (the part has begun and plays its loop):
+    /// the part is asked to fall silent on the first boundary after the change lands, which is
+    /// right either way, and the mark tells the watch which it was.
+    /// </summary>
+    void CallOff(AudioSource song, AudioSource bonus, long now, int position, int length)
+    {
+        if (audio is null)
+        {
+            CallOffNow(bonus);
+            return;
+        }
+        bonus.SetVolumeOnGrid(0f, length);
+        callOff = MarkThisFrame(song, now, position);
+    }
+
+    void SettleCallOff(int length, AudioSource bonus)
+    {
+        if (!callOff.IsSet || waiting < 0 || callOff.Landed(audio!, length) is not { } landed) return;
+        callOff = MarkedMoment.None;
+        // Taken on the boundary's own sample, the change comes before the part: the mixer applies
+        // a frame's changes before what falls due on that sample.
+        if (landed <= waitingStart) waiting = -1;
+        else Begin(waiting, length, bonus);
+    }
+
+    void CallOffNow(AudioSource? bonus)
     {
         waiting = -1;
         if (bonus is not null && bonus.ScheduledSample >= 0) bonus.Volume = 0f;
     }
 
-    void ReadHeard(long now, int position, int length)
+    MarkedMoment MarkThisFrame(AudioSource song, long now, int position)
+    {
+        if (!frameMark.IsSet) frameMark = new MarkedMoment(audio!.Mark(song), now, position);
+        return frameMark;
+    }
+
+    void ReadHeard(AudioSource song, long now, int position, int length)
     {
         var loops = bank!.loopHorrorSource;
         for (int k = 1; k < heardFrom.Length; k++)
@@ -183,9 +254,19 @@ public sealed class ComboWatch : Behaviour
             }
             var loop = loops[k - 1];
             int at = loop.IsPlaying ? loop.ScheduledSample : -1;
-            if (at >= 0) heardFrom[k] = now + ((at - position) % length + length) % length;
+            if (at >= 0) heardFrom[k] = now + LoopDistance.Wrap(at - position, length);
             else if (!loop.IsPlaying || loop.Volume <= 0f) heardFrom[k] = -1;
-            else if (heardFrom[k] < 0) heardFrom[k] = now;
+            else if (heardFrom[k] < 0)
+            {
+                // Heard from where the mixer takes this frame's changes.
+                if (audio is null) heardFrom[k] = now;
+                else
+                {
+                    heardFrom[k] = Unplaced;
+                    heardMark[k] = MarkThisFrame(song, now, position);
+                }
+            }
+            if (heardFrom[k] == Unplaced && heardMark[k].Landed(audio!, length) is { } landed) heardFrom[k] = landed;
         }
     }
 
@@ -195,7 +276,7 @@ public sealed class ComboWatch : Behaviour
         foreach (int k in combo.Characters)
         {
             long from = (uint)k < (uint)heardFrom.Length ? heardFrom[k] : -1;
-            if (from < 0) return -1;
+            if (from < 0 || from == Unplaced) return -1;
             since = Math.Max(since, from);
         }
         return since;
@@ -211,5 +292,21 @@ public sealed class ComboWatch : Behaviour
         for (int s = slots.Length - 1; s >= 0; s--)
             if (slots[s] is { } slot && slot.EnableCharacterNumber is var k && (uint)k < (uint)figures.Length)
                 figures[k] = k < slot.CharactersObject.Length ? slot.CharactersObject[k] : null;
+    }
+
+    /// <summary>A mark posted with a frame's changes, and where the song stood as that frame read it.</summary>
+    readonly record struct MarkedMoment(int Mark, long SongSample, int Position)
+    {
+        public static readonly MarkedMoment None = new(-1, 0, 0);
+
+        public bool IsSet => Mark >= 0;
+
+        /// <summary>The song sample on which the mixer took the frame's changes; null until it has.</summary>
+        public long? Landed(AudioSystem audio, int length)
+        {
+            if (!IsSet || !audio.TryGetMark(Mark, out _, out int took)) return null;
+            // The changes land a block or two after the frame read the song: within a loop of it.
+            return took < 0 ? SongSample : SongSample + LoopDistance.Wrap(took - Position, length);
+        }
     }
 }
