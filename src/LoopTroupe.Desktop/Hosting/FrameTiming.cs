@@ -8,7 +8,8 @@ namespace LoopTroupe.Desktop.Hosting;
 /// What <c>--timing</c> prints: the time from the launch of the process to the end of its first
 /// frame, and, for every scene change, the slowest of the first frames of the new scene
 /// (building it, and in a window uploading its pictures, falls on those). A frame counts from
-/// the start of its step to the end of its drawing. When a scene ends, the median and the 99th
+/// the start of its step to the end of its drawing; the slowest one's line also gives how much of
+/// it the collector had every thread stopped for. When a scene ends, the median and the 99th
 /// percentile of the steps of its frames past the first watched ones, on the wall clock and in
 /// the main thread's own CPU time (which a busy machine does not stretch): what the game costs at
 /// rest. At the end of the run, where the memory is.
@@ -29,10 +30,11 @@ internal sealed class FrameTiming
     int stepCount;
     string? scene;
     long frameStart, stepEnd;
+    TimeSpan pausedBefore;
     long frames;
     string? watched;
     int watchedLeft;
-    double worst, worstStep, first;
+    double worst, worstStep, worstPause, first;
 
     public FrameTiming(Log log, SceneManager scenes)
     {
@@ -43,7 +45,7 @@ internal sealed class FrameTiming
         {
             if (watched is not null) Report();
             ReportSteps();
-            (watched, watchedLeft, worst, worstStep, first) = (loaded.Name, WatchedFrames, 0, 0, -1);
+            (watched, watchedLeft, worst, worstStep, worstPause, first) = (loaded.Name, WatchedFrames, 0, 0, 0, -1);
             scene = loaded.Name;
         };
     }
@@ -58,6 +60,7 @@ internal sealed class FrameTiming
     {
         frameStart = stepEnd = Stopwatch.GetTimestamp();
         cpuStart = ThreadClock.Now();
+        pausedBefore = GC.GetTotalPauseDuration();
     }
 
     /// <summary>The game's step is done; the rest of the frame is drawing.</summary>
@@ -83,13 +86,13 @@ internal sealed class FrameTiming
         }
         double took = Milliseconds(now - frameStart);
         if (first < 0) first = took;
-        if (took > worst) (worst, worstStep) = (took, Milliseconds(stepEnd - frameStart));
+        if (took > worst) (worst, worstStep, worstPause) = (took, Milliseconds(stepEnd - frameStart), (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds);
         if (--watchedLeft == 0) Report();
     }
 
     void Report()
     {
-        log.Notice($"Timing: scene '{watched}': slowest of its first {WatchedFrames - watchedLeft} frames {worst:0.0} ms, {worstStep:0.0} ms of it the step (the first {first:0.0} ms).");
+        log.Notice($"Timing: scene '{watched}': slowest of its first {WatchedFrames - watchedLeft} frames {worst:0.0} ms, {worstStep:0.0} ms of it the step, {worstPause:0.0} ms the collector's pauses (the first {first:0.0} ms).");
         watched = null;
     }
 

@@ -35,6 +35,7 @@ internal static class WindowRunner
         using var renderer = new DrawListRenderer(FontSet.Load(host.Log, fonts.Result));
         host.Timing?.Mark("window open, fonts loaded");
         host.Engine.FontMetrics = renderer.Metrics;
+        host.Engine.Scenes.SceneLoaded += _ => renderer.SceneStarts();
         var headlessClipboard = host.Engine.Clipboard;
         host.Engine.Clipboard = new RaylibClipboard();
         var shake = new ViewShake(new Random());

@@ -67,6 +67,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         textures.EndFrame();
     }
 
+    /// <summary>A new scene is loaded: its first frame goes into the still layer at once (see <see cref="StillLayerPlan.SceneStarts"/>).</summary>
+    public void SceneStarts() => stillPlan.SceneStarts();
+
     /// <summary>Commands the still layer showed in the last frame drawn (0 without one), for the log.</summary>
     public int LastStillCount { get; private set; }
 

@@ -15,6 +15,12 @@ namespace LoopTroupe.Desktop.Rendering;
 /// have come to stand still than it holds. Who changed what is not asked: the commands tell.
 /// When the parts to draw afresh would cover most of the view, the frame is drawn straight instead.
 /// </para>
+/// <para>
+/// A scene that has just started is taken as standing still (see <see cref="SceneStarts"/>): most
+/// of a scene's first picture is its backdrop, panels and buttons at rest, so its first frame goes
+/// into the layer as a whole and the next keeps whatever did not move, rather than drawing the
+/// whole scene straight until it has stood still long enough.
+/// </para>
 /// </summary>
 internal sealed class StillLayerPlan
 {
@@ -36,6 +42,7 @@ internal sealed class StillLayerPlan
     Vector2 layerView;
     Color layerBackground;
     long frame;
+    bool sceneStarts;
 
     /// <summary>How many commands the layer holds; 0 when there is none.</summary>
     public int LayerCount => layerCount;
@@ -81,6 +88,9 @@ internal sealed class StillLayerPlan
         return redraw;
     }
 
+    /// <summary>The next frame planned is a new scene's first: every command in it not in the last frame counts as having stood still already.</summary>
+    public void SceneStarts() => sceneStarts = true;
+
     /// <summary>Drops the layer (its texture was lost or resized): the next plan chooses afresh.</summary>
     public void Forget() => layerCount = 0;
 
@@ -90,13 +100,15 @@ internal sealed class StillLayerPlan
         count = items.Length;
         Grow(count);
         seenSinceNext.Clear();
+        long firstMet = sceneStarts ? frame - StillFrames : frame;
+        sceneStarts = false;
         for (int i = 0; i < count; i++)
         {
             ulong digest = DrawListFingerprint.Of(in items[i]);
             digests[i] = digest;
             boxes[i] = CommandBox.Of(in items[i]);
             // A digest met again in the same frame keeps the time of its first meeting.
-            since[i] = seenSinceNext.TryGetValue(digest, out long met) ? met : seenSince.TryGetValue(digest, out long seen) ? seen : frame;
+            since[i] = seenSinceNext.TryGetValue(digest, out long met) ? met : seenSince.TryGetValue(digest, out long seen) ? seen : firstMet;
             seenSinceNext.TryAdd(digest, since[i]);
         }
         (seenSince, seenSinceNext) = (seenSinceNext, seenSince);

@@ -53,6 +53,41 @@ public sealed class StillLayerPlanTests
     }
 
     [Fact]
+    public void A_new_scene_goes_into_the_layer_at_once_and_keeps_there_what_does_not_move()
+    {
+        var plan = new StillLayerPlan();
+        Run(plan, 0, 100, f => Stage(f, dancing: true));
+        static void Curtain(DrawList l) => Quad(l, 0, 0, Width, Height, Color.Black);
+        static DrawList Scene(int f) => Stage(f, dancing: true, l => { Curtain(l); Quad(l, 5, 5, 25, 15, Color.White); Quad(l, f % 30, 20, f % 30 + 4, 24, Color.White); });
+
+        plan.SceneStarts();
+        Assert.True(plan.Plan(Scene(100)));
+        Assert.Equal(Scene(100).Count, plan.LayerCount);
+        Assert.True(plan.UsesLayer);
+
+        // The next frame finds what moved and leaves it out; from then on the layer holds.
+        var drawn = Run(plan, 101, 300, Scene);
+        Assert.Equal([101], drawn);
+        Assert.Equal(Scene(0).Count - 2, plan.LayerCount);
+        Assert.False(plan.InLayer(3));
+        Assert.False(plan.InLayer(6));
+    }
+
+    [Fact]
+    public void Only_the_first_frame_of_a_scene_counts_as_standing_still()
+    {
+        var plan = new StillLayerPlan();
+        plan.SceneStarts();
+        plan.Plan(Stage(0, dancing: true));
+        static void Popup(DrawList l) => Quad(l, 20, 5, 40, 15, Color.White);
+
+        // What comes a frame later waits its time, as in any scene.
+        var drawn = Run(plan, 1, 100, f => Stage(f, dancing: true, f >= 5 ? Popup : null));
+
+        Assert.Equal([1, 5 + StillFrames], drawn);
+    }
+
+    [Fact]
     public void What_moves_stays_out_of_the_layer_and_only_its_box_is_drawn_afresh()
     {
         var plan = new StillLayerPlan();
@@ -132,10 +167,12 @@ public sealed class StillLayerPlanTests
     /// pixels) on a grid whose blending depends on order, must come out as drawing every command.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Putting_the_layer_and_the_fresh_parts_together_gives_the_straight_picture(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void Putting_the_layer_and_the_fresh_parts_together_gives_the_straight_picture(int seed, bool scenesStart)
     {
         var random = new Random(seed);
         var plan = new StillLayerPlan();
@@ -149,6 +186,12 @@ public sealed class StillLayerPlanTests
             if (random.Next(150) == 0) scene.Insert(random.Next(scene.Count), RandomQuad(random));
             if (random.Next(150) == 0 && scene.Count > 4) scene.RemoveAt(random.Next(scene.Count));
             if (random.Next(200) == 0) { int a = random.Next(scene.Count), b = random.Next(scene.Count); (scene[a], scene[b]) = (scene[b], scene[a]); }
+            // Now and then a new scene: everything in it at once, taken as standing still.
+            if (scenesStart && random.Next(60) == 0)
+            {
+                plan.SceneStarts();
+                for (int i = 0; i < scene.Count; i++) scene[i] = RandomQuad(random);
+            }
             var list = new DrawList { ViewSize = new Vector2(Width, Height), Background = Color.Black };
             foreach (var cmd in scene) list.Add() = cmd;
 
