@@ -27,5 +27,6 @@ public static class ProcessStatics
         Ads_Calling.ResetForTests();
         GoogleMobileAdsConsentController.ResetForTests();
         StageMixes.ResetForTests();
+        Rendering.Painting.PaintAhead.Enabled = false;
     }
 }

@@ -19,95 +19,97 @@ internal static class Backdrops
 
     public static Sprite Day()
     {
-        using var p = new Painter((int)Size.X, (int)Size.Y);
-        float w = Size.X, h = Size.Y;
-        p.FillRectangle(0, 0, w, h, Paint.Linear(new Vector2(0, 0), new Vector2(0, 700), new Gradient(
-            new GradientStop(0f, Color.Hex("#49B8F5")), new GradientStop(0.72f, Color.Hex("#BDEBFF")), new GradientStop(1f, Color.Hex("#FFE7BD")))));
-
-        var rng = new Random(11);
-        foreach (var (x, y, s) in new (float, float, float)[] { (180, 90, 1.0f), (520, 40, 0.7f), (1320, 70, 0.85f), (1840, 120, 1.1f), (880, 150, 0.6f) })
-            Cloud(p, new Vector2(x, y), s);
-
-        // Rolling hills far and near.
-        Hills(p, 520, 60, 0.0031f, 1.3f, Color.Hex("#8FD9B6"), Color.Hex("#6CC39A"));
-        Hills(p, 585, 46, 0.0047f, 0.2f, Color.Hex("#5DBB6E"), Color.Hex("#3E9D55"));
-        for (int i = 0; i < 9; i++) Tree(p, new Vector2(70 + i * 235 + rng.Next(-40, 40), 600 + rng.Next(-12, 10)), 0.7f + (float)rng.NextDouble() * 0.4f);
-
-        // The band shell behind the troupe.
-        Shell(p, new Vector2(1000, FloorY), 760, 420,
-            [Color.Hex("#FFF6E6"), Color.Hex("#FFE1C4")], Color.Hex("#E8A66A"), Color.Hex("#FFFDF7"));
-
-        // Bunting across the top of the stage.
-        Bunting(p, 256, 46, [Palette.Coral, Palette.Sun, Palette.Mint, Palette.Sky, Palette.Grape, Palette.Berry], DayCast.Ink);
-
-        Floor(p, Color.Hex("#D9964F"), Color.Hex("#B87538"), Color.Hex("#8A5228"), DayCast.Ink);
-        for (int i = 0; i < 22; i++)
+        return PaintedArt.Sprite("day backdrop", StageScale.PixelsPerWorldUnit, (int)Size.X, (int)Size.Y, p =>
         {
-            var bulb = new Vector2(50 + i * 91, 742);
-            p.FillCircle(bulb, 16, Paint.Radial(bulb, 16, Palette.Sun.WithAlpha(0.7f), Palette.Sun.WithAlpha(0f)));
-            p.FillCircle(bulb, 6.5f, Color.Hex("#FFF3C0"));
-        }
-        Curtains(p, Color.Hex("#E0404F"), Color.Hex("#9E1F33"), Palette.Sun);
-        return p.ToSprite("day backdrop", StageScale.PixelsPerWorldUnit);
+            float w = Size.X, h = Size.Y;
+            p.FillRectangle(0, 0, w, h, Paint.Linear(new Vector2(0, 0), new Vector2(0, 700), new Gradient(
+                new GradientStop(0f, Color.Hex("#49B8F5")), new GradientStop(0.72f, Color.Hex("#BDEBFF")), new GradientStop(1f, Color.Hex("#FFE7BD")))));
+
+            var rng = new Random(11);
+            foreach (var (x, y, s) in new (float, float, float)[] { (180, 90, 1.0f), (520, 40, 0.7f), (1320, 70, 0.85f), (1840, 120, 1.1f), (880, 150, 0.6f) })
+                Cloud(p, new Vector2(x, y), s);
+
+            // Rolling hills far and near.
+            Hills(p, 520, 60, 0.0031f, 1.3f, Color.Hex("#8FD9B6"), Color.Hex("#6CC39A"));
+            Hills(p, 585, 46, 0.0047f, 0.2f, Color.Hex("#5DBB6E"), Color.Hex("#3E9D55"));
+            for (int i = 0; i < 9; i++) Tree(p, new Vector2(70 + i * 235 + rng.Next(-40, 40), 600 + rng.Next(-12, 10)), 0.7f + (float)rng.NextDouble() * 0.4f);
+
+            // The band shell behind the troupe.
+            Shell(p, new Vector2(1000, FloorY), 760, 420,
+                [Color.Hex("#FFF6E6"), Color.Hex("#FFE1C4")], Color.Hex("#E8A66A"), Color.Hex("#FFFDF7"));
+
+            // Bunting across the top of the stage.
+            Bunting(p, 256, 46, [Palette.Coral, Palette.Sun, Palette.Mint, Palette.Sky, Palette.Grape, Palette.Berry], DayCast.Ink);
+
+            Floor(p, Color.Hex("#D9964F"), Color.Hex("#B87538"), Color.Hex("#8A5228"), DayCast.Ink);
+            for (int i = 0; i < 22; i++)
+            {
+                var bulb = new Vector2(50 + i * 91, 742);
+                p.FillCircle(bulb, 16, Paint.Radial(bulb, 16, Palette.Sun.WithAlpha(0.7f), Palette.Sun.WithAlpha(0f)));
+                p.FillCircle(bulb, 6.5f, Color.Hex("#FFF3C0"));
+            }
+            Curtains(p, Color.Hex("#E0404F"), Color.Hex("#9E1F33"), Palette.Sun);
+        });
     }
 
     public static Sprite Night()
     {
-        using var p = new Painter((int)Size.X, (int)Size.Y);
-        float w = Size.X, h = Size.Y;
-        p.FillRectangle(0, 0, w, h, Paint.Linear(new Vector2(0, 0), new Vector2(0, 700), new Gradient(
-            new GradientStop(0f, Color.Hex("#070616")), new GradientStop(0.75f, Color.Hex("#24134A")), new GradientStop(1f, Color.Hex("#4A2466")))));
-        // A faint aurora.
-        for (int i = 0; i < 3; i++)
+        return PaintedArt.Sprite("night backdrop", StageScale.PixelsPerWorldUnit, (int)Size.X, (int)Size.Y, p =>
         {
-            var band = new VectorPath().MoveTo(0, 200 + i * 60);
-            for (int x = 0; x <= 2000; x += 40) band.LineTo(x, 200 + i * 60 + 50 * MathF.Sin(x * 0.003f + i * 1.7f));
-            p.Stroke(band, 70 - i * 15, (i == 1 ? Color.Hex("#5CF2C8") : Color.Hex("#9B7BFF")).WithAlpha(0.06f));
-        }
-        var rng = new Random(5);
-        for (int i = 0; i < 170; i++)
-        {
-            var at = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * 560);
-            float r = 0.8f + (float)rng.NextDouble() * 2.2f;
-            p.FillCircle(at, r * 4, Paint.Radial(at, r * 4, Color.White.WithAlpha(0.25f), Color.White.WithAlpha(0f)));
-            p.FillCircle(at, r, Color.White.WithAlpha(0.6f + (float)rng.NextDouble() * 0.4f));
-        }
+            float w = Size.X, h = Size.Y;
+            p.FillRectangle(0, 0, w, h, Paint.Linear(new Vector2(0, 0), new Vector2(0, 700), new Gradient(
+                new GradientStop(0f, Color.Hex("#070616")), new GradientStop(0.75f, Color.Hex("#24134A")), new GradientStop(1f, Color.Hex("#4A2466")))));
+            // A faint aurora.
+            for (int i = 0; i < 3; i++)
+            {
+                var band = new VectorPath().MoveTo(0, 200 + i * 60);
+                for (int x = 0; x <= 2000; x += 40) band.LineTo(x, 200 + i * 60 + 50 * MathF.Sin(x * 0.003f + i * 1.7f));
+                p.Stroke(band, 70 - i * 15, (i == 1 ? Color.Hex("#5CF2C8") : Color.Hex("#9B7BFF")).WithAlpha(0.06f));
+            }
+            var rng = new Random(5);
+            for (int i = 0; i < 170; i++)
+            {
+                var at = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * 560);
+                float r = 0.8f + (float)rng.NextDouble() * 2.2f;
+                p.FillCircle(at, r * 4, Paint.Radial(at, r * 4, Color.White.WithAlpha(0.25f), Color.White.WithAlpha(0f)));
+                p.FillCircle(at, r, Color.White.WithAlpha(0.6f + (float)rng.NextDouble() * 0.4f));
+            }
 
-        // Spooky hills with bare trees and a crooked house.
-        Hills(p, 520, 54, 0.0029f, 0.5f, Color.Hex("#2A1B4E"), Color.Hex("#22163F"));
-        HauntedHouse(p, new Vector2(1560, 560));
-        Hills(p, 590, 40, 0.0051f, 2.1f, Color.Hex("#1C1236"), Color.Hex("#150D2A"));
-        for (int i = 0; i < 7; i++) BareTree(p, new Vector2(120 + i * 300 + rng.Next(-50, 50), 620), 0.8f + (float)rng.NextDouble() * 0.5f);
+            // Spooky hills with bare trees and a crooked house.
+            Hills(p, 520, 54, 0.0029f, 0.5f, Color.Hex("#2A1B4E"), Color.Hex("#22163F"));
+            HauntedHouse(p, new Vector2(1560, 560));
+            Hills(p, 590, 40, 0.0051f, 2.1f, Color.Hex("#1C1236"), Color.Hex("#150D2A"));
+            for (int i = 0; i < 7; i++) BareTree(p, new Vector2(120 + i * 300 + rng.Next(-50, 50), 620), 0.8f + (float)rng.NextDouble() * 0.5f);
 
-        Shell(p, new Vector2(1000, FloorY), 760, 420,
-            [Color.Hex("#3A2A6E"), Color.Hex("#2C2058")], Color.Hex("#1A1236"), Color.Hex("#6A52B8"));
-        // Little lanterns along the arch.
-        for (int i = 0; i <= 12; i++)
-        {
-            float a = MathF.PI + i * MathF.PI / 12f;
-            var at = new Vector2(1000 + MathF.Cos(a) * 782, FloorY + MathF.Sin(a) * 442);
-            p.FillCircle(at, 22, Paint.Radial(at, 22, Color.Hex("#FFC145").WithAlpha(0.55f), Color.Hex("#FFC145").WithAlpha(0f)));
-            p.FillCircle(at, 7, Color.Hex("#FFE08A"));
-        }
+            Shell(p, new Vector2(1000, FloorY), 760, 420,
+                [Color.Hex("#3A2A6E"), Color.Hex("#2C2058")], Color.Hex("#1A1236"), Color.Hex("#6A52B8"));
+            // Little lanterns along the arch.
+            for (int i = 0; i <= 12; i++)
+            {
+                float a = MathF.PI + i * MathF.PI / 12f;
+                var at = new Vector2(1000 + MathF.Cos(a) * 782, FloorY + MathF.Sin(a) * 442);
+                p.FillCircle(at, 22, Paint.Radial(at, 22, Color.Hex("#FFC145").WithAlpha(0.55f), Color.Hex("#FFC145").WithAlpha(0f)));
+                p.FillCircle(at, 7, Color.Hex("#FFE08A"));
+            }
 
-        Bunting(p, 256, 46, [Color.Hex("#7B5CFF"), Color.Hex("#3DDC97"), Color.Hex("#FF8A3D"), Color.Hex("#B14CFF")], NightCast.Ink);
+            Bunting(p, 256, 46, [Color.Hex("#7B5CFF"), Color.Hex("#3DDC97"), Color.Hex("#FF8A3D"), Color.Hex("#B14CFF")], NightCast.Ink);
 
-        Floor(p, Color.Hex("#4A3A66"), Color.Hex("#34264E"), Color.Hex("#211636"), NightCast.Ink);
-        for (int i = 0; i < 12; i++)
-        {
-            var candle = new Vector2(80 + i * 168, 744);
-            p.FillCircle(candle + new Vector2(0, -14), 26, Paint.Radial(candle + new Vector2(0, -14), 26, Color.Hex("#FFB347").WithAlpha(0.6f), Color.Hex("#FFB347").WithAlpha(0f)));
-            p.FillRoundedRectangle(candle.X - 6, candle.Y - 8, 12, 22, 3, Color.Hex("#EDE4F8"));
-            p.FillEllipse(candle + new Vector2(0, -15), new Vector2(4, 7), 0f, Color.Hex("#FFD36B"));
-        }
-        // Low fog over the floor.
-        for (int i = 0; i < 16; i++)
-        {
-            var at = new Vector2(i * 135 + rng.Next(-30, 30), 690 + rng.Next(-20, 20));
-            p.FillEllipse(at, new Vector2(150, 34), 0f, Paint.Radial(at, 150, Color.Hex("#D8D0FF").WithAlpha(0.16f), Color.Hex("#D8D0FF").WithAlpha(0f)));
-        }
-        Curtains(p, Color.Hex("#5A2E8A"), Color.Hex("#2A1246"), Color.Hex("#8CFFEA"));
-        return p.ToSprite("night backdrop", StageScale.PixelsPerWorldUnit);
+            Floor(p, Color.Hex("#4A3A66"), Color.Hex("#34264E"), Color.Hex("#211636"), NightCast.Ink);
+            for (int i = 0; i < 12; i++)
+            {
+                var candle = new Vector2(80 + i * 168, 744);
+                p.FillCircle(candle + new Vector2(0, -14), 26, Paint.Radial(candle + new Vector2(0, -14), 26, Color.Hex("#FFB347").WithAlpha(0.6f), Color.Hex("#FFB347").WithAlpha(0f)));
+                p.FillRoundedRectangle(candle.X - 6, candle.Y - 8, 12, 22, 3, Color.Hex("#EDE4F8"));
+                p.FillEllipse(candle + new Vector2(0, -15), new Vector2(4, 7), 0f, Color.Hex("#FFD36B"));
+            }
+            // Low fog over the floor.
+            for (int i = 0; i < 16; i++)
+            {
+                var at = new Vector2(i * 135 + rng.Next(-30, 30), 690 + rng.Next(-20, 20));
+                p.FillEllipse(at, new Vector2(150, 34), 0f, Paint.Radial(at, 150, Color.Hex("#D8D0FF").WithAlpha(0.16f), Color.Hex("#D8D0FF").WithAlpha(0f)));
+            }
+            Curtains(p, Color.Hex("#5A2E8A"), Color.Hex("#2A1246"), Color.Hex("#8CFFEA"));
+        });
     }
 
     static void Cloud(Painter p, Vector2 c, float s)

@@ -101,8 +101,9 @@ internal static class KindGlyphs
     public static Sprite Sprite(TrackKind kind, int pixels = 64) =>
         ArtCache.Get("kind-glyph:" + kind + ":" + pixels.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
         {
-            using var p = new Painter(pixels, pixels, pixels / 100f);
-            Draw(p, kind, Color.White);
-            return p.ToSprite("kind " + kind, 100f);
+            return PaintedArt.Sprite("kind " + kind, 100f, pixels, pixels, pixels / 100f, p =>
+            {
+                Draw(p, kind, Color.White);
+            });
         });
 }

@@ -17,90 +17,97 @@ internal static class PropArt
 
     public static Sprite SunPiece()
     {
-        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
-        Rays(p, new Vector2(50, 50), 30, 46, 12, Palette.Sun, DayCast.Ink);
-        SunFace(p, new Vector2(50, 50), 28, sleepy: false);
-        return p.ToSprite("sun piece", PiecePixels);
+        return PaintedArt.Sprite("sun piece", PiecePixels, PiecePixels, PiecePixels, PiecePixels / 100f, p =>
+        {
+            Rays(p, new Vector2(50, 50), 30, 46, 12, Palette.Sun, DayCast.Ink);
+            SunFace(p, new Vector2(50, 50), 28, sleepy: false);
+        });
     }
 
     public static Sprite MoonPiece()
     {
-        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
-        Crescent(p, new Vector2(50, 50), 40);
-        return p.ToSprite("moon piece", PiecePixels);
+        return PaintedArt.Sprite("moon piece", PiecePixels, PiecePixels, PiecePixels, PiecePixels / 100f, p =>
+        {
+            Crescent(p, new Vector2(50, 50), 40);
+        });
     }
 
     /// <summary>The dashed ring in the sky that shows where the piece goes, with a faint outline of it.</summary>
     public static Sprite Spot(Troupe troupe)
     {
-        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
-        var light = troupe == Troupe.Day ? Color.White : Color.Hex("#D8D0FF");
-        var c = new Vector2(50, 50);
-        p.FillCircle(c, 44, Paint.Radial(c, 44, light.WithAlpha(0.4f), light.WithAlpha(0.12f)));
-        const int dashes = 16;
-        for (int i = 0; i < dashes; i++)
-            p.Stroke(new VectorPath().Arc(c, 44, i * MathF.PI * 2 / dashes, MathF.PI / dashes), 6.5f, light);
-        if (troupe == Troupe.Day)
+        return PaintedArt.Sprite("sky spot", PiecePixels, PiecePixels, PiecePixels, PiecePixels / 100f, p =>
         {
-            p.Stroke(new VectorPath().AddCircle(c, 22), 4f, light.WithAlpha(0.8f));
-            for (int i = 0; i < 8; i++)
+            var light = troupe == Troupe.Day ? Color.White : Color.Hex("#D8D0FF");
+            var c = new Vector2(50, 50);
+            p.FillCircle(c, 44, Paint.Radial(c, 44, light.WithAlpha(0.4f), light.WithAlpha(0.12f)));
+            const int dashes = 16;
+            for (int i = 0; i < dashes; i++)
+                p.Stroke(new VectorPath().Arc(c, 44, i * MathF.PI * 2 / dashes, MathF.PI / dashes), 6.5f, light);
+            if (troupe == Troupe.Day)
             {
-                float a = i * MathF.PI / 4;
-                var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                p.StrokeLine(c + d * 28, c + d * 36, 4f, light.WithAlpha(0.8f));
+                p.Stroke(new VectorPath().AddCircle(c, 22), 4f, light.WithAlpha(0.8f));
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    p.StrokeLine(c + d * 28, c + d * 36, 4f, light.WithAlpha(0.8f));
+                }
             }
-        }
-        else
-        {
-            var moon = new VectorPath().AddCircle(c, 26).AddCircle(c + new Vector2(12, -8), 22, hole: true);
-            p.Stroke(moon, 4f, light.WithAlpha(0.8f));
-        }
-        return p.ToSprite("sky spot", PiecePixels);
+            else
+            {
+                var moon = new VectorPath().AddCircle(c, 26).AddCircle(c + new Vector2(12, -8), 22, hole: true);
+                p.Stroke(moon, 4f, light.WithAlpha(0.8f));
+            }
+        });
     }
 
     /// <summary>The rays of the sun in the sky, turning slowly behind its face.</summary>
     public static Sprite SunRays()
     {
-        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
-        var c = new Vector2(50, 50);
-        p.FillCircle(c, 50, Paint.Radial(c, 50, Palette.Sun.WithAlpha(0.55f), Palette.Sun.WithAlpha(0f)));
-        Rays(p, c, 30, 48, 16, Color.Hex("#FFD45A"), Color.Hex("#F08A24"));
-        return p.ToSprite("sun rays", PiecePixels);
+        return PaintedArt.Sprite("sun rays", PiecePixels, PiecePixels, PiecePixels, PiecePixels / 100f, p =>
+        {
+            var c = new Vector2(50, 50);
+            p.FillCircle(c, 50, Paint.Radial(c, 50, Palette.Sun.WithAlpha(0.55f), Palette.Sun.WithAlpha(0f)));
+            Rays(p, c, 30, 48, 16, Color.Hex("#FFD45A"), Color.Hex("#F08A24"));
+        });
     }
 
     public static Sprite SunFaceBig()
     {
-        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
-        SunFace(p, new Vector2(50, 50), 34, sleepy: false);
-        return p.ToSprite("sun face", PiecePixels);
+        return PaintedArt.Sprite("sun face", PiecePixels, PiecePixels, PiecePixels, PiecePixels / 100f, p =>
+        {
+            SunFace(p, new Vector2(50, 50), 34, sleepy: false);
+        });
     }
 
     /// <summary>The full moon in the sky, with its halo.</summary>
     public static Sprite FullMoon()
     {
-        using var p = new Painter(PiecePixels, PiecePixels, PiecePixels / 100f);
-        var c = new Vector2(50, 50);
-        p.FillCircle(c, 50, Paint.Radial(c, 50, Color.Hex("#FFF2C0").WithAlpha(0.6f), Color.Hex("#B9A8FF").WithAlpha(0f)));
-        var disc = new VectorPath().AddCircle(c, 32);
-        p.Fill(disc, Paint.Radial(c - new Vector2(8, 10), 44, Color.Hex("#FFFBEA"), Color.Hex("#E8D89A")));
-        p.FillCircle(c + new Vector2(-12, -12), 5, Color.Hex("#D8C88A").WithAlpha(0.6f));
-        p.FillCircle(c + new Vector2(14, 10), 7, Color.Hex("#D8C88A").WithAlpha(0.5f));
-        p.FillCircle(c + new Vector2(8, -18), 3.5f, Color.Hex("#D8C88A").WithAlpha(0.6f));
-        p.Stroke(disc, 2.5f, NightCast.Ink);
-        Eyes(p, c + new Vector2(0, 0), 22, 5, EyeStyle.Closed, NightCast.Ink, NightCast.Ink);
-        Cheeks(p, c + new Vector2(0, 8), 34, 6, Color.Hex("#FF9FC8"));
-        Mouth(p, c + new Vector2(0, 10), 10, MouthStyle.Smile, NightCast.Ink);
-        return p.ToSprite("full moon", PiecePixels);
+        return PaintedArt.Sprite("full moon", PiecePixels, PiecePixels, PiecePixels, PiecePixels / 100f, p =>
+        {
+            var c = new Vector2(50, 50);
+            p.FillCircle(c, 50, Paint.Radial(c, 50, Color.Hex("#FFF2C0").WithAlpha(0.6f), Color.Hex("#B9A8FF").WithAlpha(0f)));
+            var disc = new VectorPath().AddCircle(c, 32);
+            p.Fill(disc, Paint.Radial(c - new Vector2(8, 10), 44, Color.Hex("#FFFBEA"), Color.Hex("#E8D89A")));
+            p.FillCircle(c + new Vector2(-12, -12), 5, Color.Hex("#D8C88A").WithAlpha(0.6f));
+            p.FillCircle(c + new Vector2(14, 10), 7, Color.Hex("#D8C88A").WithAlpha(0.5f));
+            p.FillCircle(c + new Vector2(8, -18), 3.5f, Color.Hex("#D8C88A").WithAlpha(0.6f));
+            p.Stroke(disc, 2.5f, NightCast.Ink);
+            Eyes(p, c + new Vector2(0, 0), 22, 5, EyeStyle.Closed, NightCast.Ink, NightCast.Ink);
+            Cheeks(p, c + new Vector2(0, 8), 34, 6, Color.Hex("#FF9FC8"));
+            Mouth(p, c + new Vector2(0, 10), 10, MouthStyle.Smile, NightCast.Ink);
+        });
     }
 
     /// <summary>A twinkling star for the night sky.</summary>
     public static Sprite Star()
     {
-        using var p = new Painter(64, 64, 0.64f);
-        var c = new Vector2(50, 50);
-        p.FillCircle(c, 48, Paint.Radial(c, 48, Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0f)));
-        Sparkle(p, c, 40, Color.Hex("#FFF6D0"));
-        return p.ToSprite("star", 64f / 0.36f);
+        return PaintedArt.Sprite("star", 64f / 0.36f, 64, 64, 0.64f, p =>
+        {
+            var c = new Vector2(50, 50);
+            p.FillCircle(c, 48, Paint.Radial(c, 48, Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0f)));
+            Sparkle(p, c, 40, Color.Hex("#FFF6D0"));
+        });
     }
 
     static void Rays(Painter p, Vector2 c, float inner, float outer, int count, Color color, Color ink)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LoopTroupe.Content.Ui;
 using LoopTroupe.Platform.Memory;
 using LoopTroupe.Platform.Rendering;
 using LoopTroupe.Platform.Rendering.Painting;
@@ -29,12 +30,8 @@ internal static class StageArt
     public static void WarmUp() => Parallel.Invoke(() => _ = day.Value, () => _ = night.Value);
 
     /// <summary>A figure of the cast in one of its two poses, painted afresh.</summary>
-    public static Sprite Figure(CastMember member, bool up)
-    {
-        using var p = new Painter((int)(FigureKit.Width * FigureScale), (int)(FigureKit.Height * FigureScale), FigureScale);
-        member.Draw(p, up);
-        return p.ToSprite(member.Name + (up ? " up" : " down"), 100f);
-    }
+    public static Sprite Figure(CastMember member, bool up) =>
+        PaintedArt.Sprite(member.Name + (up ? " up" : " down"), 100f, (int)(FigureKit.Width * FigureScale), (int)(FigureKit.Height * FigureScale), FigureScale, p => member.Draw(p, up));
 
     static StageSprites Paint(TroupeLook look)
     {

@@ -26,4 +26,8 @@ internal static class ArtCache
             throw;
         }
     }
+
+    /// <summary>Every picture made so far, for the memory report to count.</summary>
+    internal static IEnumerable<Sprite> All() =>
+        sprites.Values.Where(entry => entry.IsValueCreated).Select(entry => entry.Value);
 }

@@ -11,9 +11,10 @@ public static class Icons
     public static Sprite Get(IconKind kind, Color color, int pixels = 128) =>
         ArtCache.Get(string.Create(CultureInfo.InvariantCulture, $"icon:{kind}:{color}:{pixels}"), () =>
         {
-            using var p = new Painter(pixels, pixels, pixels / 100f);
-            Draw(p, kind, color);
-            return p.ToSprite("icon " + kind, 100f);
+            return PaintedArt.Sprite("icon " + kind, 100f, pixels, pixels, pixels / 100f, p =>
+            {
+                Draw(p, kind, color);
+            });
         });
 
     static void Draw(Painter p, IconKind kind, Color c)

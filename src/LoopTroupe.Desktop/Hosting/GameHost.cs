@@ -13,6 +13,7 @@ using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Device;
 using LoopTroupe.Platform.Memory;
 using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Rendering.Painting;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Storage;
 
@@ -41,6 +42,8 @@ internal sealed class GameHost
     {
         this.options = options;
         Log = log;
+        // A headless run shows no picture: each is painted only if something reads its pixels.
+        PaintAhead.Enabled = !options.Headless;
         // Headless frames are exact, and a run of so many frames (a screenshot, a tool) wants
         // them all on the scenes it names: those runs start once everything is made.
         bool waitForContent = options.Headless || options.Frames is not null;

@@ -6,21 +6,36 @@ namespace LoopTroupe.Platform.Rendering;
 /// A picture made by code: straight-alpha RGBA pixels, row by row from the top. It knows how big
 /// it is in world units (<see cref="PixelsPerUnit"/>) and where its pivot lies (0..1 from the
 /// bottom left). The window uploads it as a texture once and again whenever
-/// <see cref="Version"/> changes.
+/// <see cref="Version"/> changes. Its pixels may be painted only when first read: painting is
+/// deterministic, so a run that never reads them (headless) never holds them.
 /// </summary>
 public sealed class Sprite
 {
     static int nextId;
+    readonly Lock painting = new();
     byte[] pixels;
+    Func<byte[]>? paint;
 
     public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = 100f, Vector2? pivot = null)
+        : this(name, width, height, pixelsPerUnit, pivot)
+    {
+        this.pixels = Checked(pixels);
+    }
+
+    /// <summary>A sprite whose pixels <paramref name="paint"/> makes when they are first read, on the reading thread.</summary>
+    public Sprite(string name, int width, int height, Func<byte[]> paint, float pixelsPerUnit = 100f, Vector2? pivot = null)
+        : this(name, width, height, pixelsPerUnit, pivot)
+    {
+        this.paint = paint;
+    }
+
+    Sprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs at least one pixel.");
-        if (pixels.Length != width * height * 4) throw new ArgumentException($"Sprite '{name}' needs {width * height * 4} bytes of RGBA, got {pixels.Length}.", nameof(pixels));
         Name = name;
         Width = width;
         Height = height;
-        this.pixels = pixels;
+        pixels = [];
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         Id = Interlocked.Increment(ref nextId);
@@ -35,8 +50,28 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    /// <summary>Straight-alpha RGBA, 4 bytes a pixel, top row first; empty once released.</summary>
-    public byte[] Pixels => pixels;
+    /// <summary>Straight-alpha RGBA, 4 bytes a pixel, top row first, painted now if not yet; empty once released.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var held = pixels;
+            if (held.Length != 0 || paint is null) return held;
+            // Two threads reading at once (an upload ahead and a scene drawn) paint once.
+            lock (painting)
+            {
+                if (paint is { } make)
+                {
+                    pixels = Checked(make());
+                    paint = null;
+                }
+                return pixels;
+            }
+        }
+    }
+
+    /// <summary>Whether the pixels are in memory now, rather than painted when first read (or released).</summary>
+    public bool IsPainted => pixels.Length != 0;
 
     /// <summary>
     /// Set by art that is final once painted (nothing reads its pixels to make other pictures): the
@@ -44,18 +79,28 @@ public sealed class Sprite
     /// </summary>
     public bool ReleasableOnUpload { get; set; }
 
-    /// <summary>False once <see cref="ReleasePixels"/> dropped the CPU copy.</summary>
-    public bool HoldsPixels => pixels.Length != 0;
+    /// <summary>Whether <see cref="Pixels"/> gives the picture (held, or painted when read); false once <see cref="ReleasePixels"/> dropped the CPU copy.</summary>
+    public bool HoldsPixels => pixels.Length != 0 || paint is not null;
 
     /// <summary>Drops the CPU copy of the pixels, for a sprite the GPU holds a copy of. Painting into the sprite brings them back.</summary>
     public void ReleasePixels()
     {
-        if (ReleasableOnUpload) pixels = [];
+        if (!ReleasableOnUpload) return;
+        lock (painting)
+        {
+            pixels = [];
+            paint = null;
+        }
     }
 
     internal void RestorePixels()
     {
-        if (!HoldsPixels) pixels = new byte[Width * Height * 4];
+        lock (painting)
+        {
+            // What is painted into the sprite replaces the picture it would have painted.
+            paint = null;
+            if (pixels.Length == 0) pixels = new byte[Width * Height * 4];
+        }
     }
 
     public float PixelsPerUnit { get; }
@@ -71,4 +116,7 @@ public sealed class Sprite
     public void MarkChanged() => Version++;
 
     public override string ToString() => $"{Name} {Width}x{Height}";
+
+    byte[] Checked(byte[] rgba) =>
+        rgba.Length == Width * Height * 4 ? rgba : throw new ArgumentException($"Sprite '{Name}' needs {Width * Height * 4} bytes of RGBA, got {rgba.Length}.", nameof(rgba));
 }

@@ -101,11 +101,15 @@ public sealed class Painter : IDisposable
     }
 
     /// <summary>A new sprite of the picture; the pivot is 0..1 from the bottom left (default: the middle).</summary>
-    public Sprite ToSprite(string name, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    public Sprite ToSprite(string name, float pixelsPerUnit = 100f, Vector2? pivot = null) =>
+        new(name, Width, Height, ToPixels(), pixelsPerUnit, pivot);
+
+    /// <summary>The picture as new straight-alpha RGBA bytes, top row first.</summary>
+    public byte[] ToPixels()
     {
         var bytes = new byte[canvas.Length * 4];
         CopyPixels(bytes);
-        return new Sprite(name, Width, Height, bytes, pixelsPerUnit, pivot);
+        return bytes;
     }
 
     /// <summary>Writes the picture over a sprite of the same size and marks it changed, so the window uploads it again.</summary>
