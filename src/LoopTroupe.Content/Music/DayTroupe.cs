@@ -1,3 +1,5 @@
+using LoopTroupe.Platform.Memory;
+
 namespace LoopTroupe.Content.Music;
 
 /// <summary>
@@ -130,7 +132,7 @@ internal static class DayTroupe
     {
         // A noise riser through the last two bars, cut off by the downbeat at the top of the loop...
         int start = s.At(8), end = s.At(16);
-        var riser = SoundBuffers.Rent(end - start);
+        var riser = SoundBuffers.Rent(end - start).Span;
         var rng = new Rng(505);
         var band = new StateVariableFilter(400, 2.5);
         for (int i = 0; i < riser.Length; i++)
@@ -142,7 +144,7 @@ internal static class DayTroupe
         }
         t.Add(start, riser, 0.6f, 0.2f);
         // ...which lands as a falling whoosh and a soft boom.
-        var whoosh = SoundBuffers.Rent(s.At(3));
+        var whoosh = SoundBuffers.Rent(s.At(3)).Span;
         var fall = new StateVariableFilter(8000, 1.8);
         for (int i = 0; i < whoosh.Length; i++)
         {
@@ -153,7 +155,8 @@ internal static class DayTroupe
         t.Add(0, whoosh, 0.6f, -0.2f);
         t.Add(0, Drums.Kick(90, 36, 1.2, 0), 0.5f);
         // Laser zaps answering the lead at the end of each bar.
-        var zap = SoundBuffers.Rent(Synth.Samples(0.2));
+        var zapSound = SoundBuffers.Rent(Synth.Samples(0.2));
+        var zap = zapSound.Span;
         var osc = new Oscillator();
         for (int i = 0; i < zap.Length; i++)
         {
@@ -161,7 +164,7 @@ internal static class DayTroupe
             zap[i] = osc.Pulse(2400 * Math.Pow(0.12, u), 0.3) * Synth.Percussive(u * 0.2, 0.002, 0.2) * 0.5f;
         }
         foreach (double beat in new[] { 3.5, 7.5, 11.5 })
-            Arrange.Hit(t, s, beat, zap, 0.35f, beat % 8 < 4 ? -0.5f : 0.5f);
+            Arrange.Hit(t, s, beat, zapSound, 0.35f, beat % 8 < 4 ? -0.5f : 0.5f);
         t.AddDelay(s.At(0.75), 0.4, 0.35f);
         t.AddReverb(0.7, 0.4, 0.2f);
     }
@@ -306,10 +309,11 @@ internal static class DayTroupe
     }
 
     /// <summary>Raises a held note slowly over its first <paramref name="seconds"/>: a choir breathing in.</summary>
-    internal static float[] Swelled(float[] note, double seconds)
+    internal static ArenaBuffer<float> Swelled(ArenaBuffer<float> note, double seconds)
     {
+        var samples = note.Span;
         int n = Math.Min(note.Length, Synth.Samples(seconds));
-        for (int i = 0; i < n; i++) note[i] *= (float)Synth.Smooth(i / (double)n);
+        for (int i = 0; i < n; i++) samples[i] *= (float)Synth.Smooth(i / (double)n);
         return note;
     }
 }

@@ -1,3 +1,5 @@
+using LoopTroupe.Platform.Memory;
+
 namespace LoopTroupe.Content.Music;
 
 /// <summary>
@@ -7,9 +9,10 @@ namespace LoopTroupe.Content.Music;
 internal static class Instruments
 {
     /// <summary>A bright synth pluck: saw and pulse through a low-pass whose cutoff falls quickly.</summary>
-    public static float[] Pluck(double hz, double length, double brightness = 1)
+    public static ArenaBuffer<float> Pluck(double hz, double length, double brightness = 1)
     {
-        var output = SoundBuffers.Rent(Synth.Samples(length + 0.6));
+        var sound = SoundBuffers.Rent(Synth.Samples(length + 0.6));
+        var output = sound.Span;
         var saw = new Oscillator();
         var pulse = new Oscillator(0.3);
         var filter = new StateVariableFilter(1000, 0.9);
@@ -22,13 +25,14 @@ internal static class Instruments
             float x = 0.6f * saw.Saw(hz) + 0.4f * pulse.Pulse(hz * 1.003, 0.3);
             output[i] = filter.LowPass(x) * amp.Next();
         }
-        return output;
+        return sound;
     }
 
     /// <summary>A round synth bass: saw and pulse through a low-pass with a short bite, over a pure sine at the same pitch.</summary>
-    public static float[] Bass(double hz, double length, double bite = 1, double cutoff = 220)
+    public static ArenaBuffer<float> Bass(double hz, double length, double bite = 1, double cutoff = 220)
     {
-        var output = SoundBuffers.Rent(Synth.Samples(length + 0.1));
+        var sound = SoundBuffers.Rent(Synth.Samples(length + 0.1));
+        var output = sound.Span;
         var saw = new Oscillator();
         var pulse = new Oscillator(0.5);
         var sub = new Oscillator();
@@ -43,13 +47,14 @@ internal static class Instruments
             float y = filter.LowPass(x) + 0.5f * sub.Sine(hz);
             output[i] = Synth.Soft(1.4f * y) * amp.Next();
         }
-        return output;
+        return sound;
     }
 
     /// <summary>A soft electric piano: a frequency-modulated sine with a brief metallic tine.</summary>
-    public static float[] ElectricPiano(double hz, double length)
+    public static ArenaBuffer<float> ElectricPiano(double hz, double length)
     {
-        var output = SoundBuffers.Rent(Synth.Samples(length + 0.5));
+        var sound = SoundBuffers.Rent(Synth.Samples(length + 0.5));
+        var output = sound.Span;
         var modulator = new Oscillator();
         var tine = new Oscillator();
         double carrier = 0;
@@ -66,13 +71,14 @@ internal static class Instruments
             if (carrier >= 1) carrier -= 1;
             output[i] = y * amp.Next();
         }
-        return output;
+        return sound;
     }
 
     /// <summary>A warm pad: detuned saws through a gently moving low-pass, slow to rise and to fade.</summary>
-    public static float[] Pad(double hz, double length, double cutoff = 1400, int voices = 3, double detuneCents = 11, double attack = 0.35, double release = 0.8, uint seed = 1)
+    public static ArenaBuffer<float> Pad(double hz, double length, double cutoff = 1400, int voices = 3, double detuneCents = 11, double attack = 0.35, double release = 0.8, uint seed = 1)
     {
-        var output = SoundBuffers.Rent(Synth.Samples(length + release + 0.05));
+        var sound = SoundBuffers.Rent(Synth.Samples(length + release + 0.05));
+        var output = sound.Span;
         var rng = new Rng(seed);
         var oscillators = new Oscillator[voices];
         var pitches = new double[voices];
@@ -91,13 +97,14 @@ internal static class Instruments
             for (int v = 0; v < voices; v++) x += oscillators[v].Saw(pitches[v]);
             output[i] = filter.LowPass(x * norm) * amp.Next();
         }
-        return output;
+        return sound;
     }
 
     /// <summary>A lead voice: square and saw, vibrato that grows on held notes, an optional glide in from another pitch.</summary>
-    public static float[] Lead(double hz, double length, double glideFromHz = 0, double cutoff = 4500)
+    public static ArenaBuffer<float> Lead(double hz, double length, double glideFromHz = 0, double cutoff = 4500)
     {
-        var output = SoundBuffers.Rent(Synth.Samples(length + 0.15));
+        var sound = SoundBuffers.Rent(Synth.Samples(length + 0.15));
+        var output = sound.Span;
         var square = new Oscillator();
         var saw = new Oscillator(0.25);
         var filter = new StateVariableFilter(cutoff, 0.8);
@@ -115,13 +122,14 @@ internal static class Instruments
             float x = 0.5f * square.Pulse(f, 0.5) + 0.5f * saw.Saw(f);
             output[i] = filter.LowPass(x) * amp.Next();
         }
-        return output;
+        return sound;
     }
 
     /// <summary>A bell: a sine modulated at an inharmonic ratio, its brightness ringing away first.</summary>
-    public static float[] Bell(double hz, double decay = 1.4, double ratio = 3.5, double index = 2.2)
+    public static ArenaBuffer<float> Bell(double hz, double decay = 1.4, double ratio = 3.5, double index = 2.2)
     {
-        var output = SoundBuffers.Rent(Synth.Samples(decay + 0.05));
+        var sound = SoundBuffers.Rent(Synth.Samples(decay + 0.05));
+        var output = sound.Span;
         var modulator = new Oscillator();
         double carrier = 0, step = hz / Synth.Rate;
         var amp = Envelope.Hit(0.001, decay);
@@ -133,16 +141,17 @@ internal static class Instruments
             if (carrier >= 1) carrier -= 1;
             output[i] = y * amp.Next();
         }
-        return output;
+        return sound;
     }
 
     /// <summary>
     /// A music-box tine: a fundamental with the stiff-bar overtones (6.27 and 17.55 times it) that
     /// die away far sooner, so each note starts glassy and settles to a pure tone.
     /// </summary>
-    public static float[] MusicBox(double hz, double decay = 1.8)
+    public static ArenaBuffer<float> MusicBox(double hz, double decay = 1.8)
     {
-        var output = SoundBuffers.Rent(Synth.Samples(decay + 0.05));
+        var sound = SoundBuffers.Rent(Synth.Samples(decay + 0.05));
+        var output = sound.Span;
         var fundamental = new Oscillator();
         var second = new Oscillator(0.2);
         var third = new Oscillator(0.7);
@@ -159,13 +168,14 @@ internal static class Instruments
                 + 0.22f * second.Sine(hz * 6.27) * e2.Next()
                 + 0.07f * third.Sine(top) * e3.Next();
         }
-        return output;
+        return sound;
     }
 
     /// <summary>A theremin: a near-sine with a wide, slow vibrato and a long glide from the previous note.</summary>
-    public static float[] Theremin(double hz, double length, double glideFromHz)
+    public static ArenaBuffer<float> Theremin(double hz, double length, double glideFromHz)
     {
-        var output = SoundBuffers.Rent(Synth.Samples(length + 0.35));
+        var sound = SoundBuffers.Rent(Synth.Samples(length + 0.35));
+        var output = sound.Span;
         var osc = new Oscillator();
         var shaper = new OnePole(2500);
         var amp = new Envelope(length, 0.07, 0.3, 0.9, 0.3);
@@ -182,13 +192,14 @@ internal static class Instruments
             float s = osc.Sine(f);
             output[i] = shaper.LowPass(s + 0.18f * s * s * s) * amp.Next();
         }
-        return output;
+        return sound;
     }
 
     /// <summary>A bubble: a sine that leaps up to its pitch and pops away.</summary>
-    public static float[] Bubble(double hz)
+    public static ArenaBuffer<float> Bubble(double hz)
     {
-        var output = SoundBuffers.Rent(Synth.Samples(0.16));
+        var sound = SoundBuffers.Rent(Synth.Samples(0.16));
+        var output = sound.Span;
         var osc = new Oscillator();
         var amp = Envelope.Hit(0.002, 0.14);
         for (int i = 0; i < output.Length; i++)
@@ -196,13 +207,14 @@ internal static class Instruments
             double t = i / (double)Synth.Rate;
             output[i] = osc.Sine(hz * (0.55 + 0.45 * Synth.Smooth(t / 0.03))) * amp.Next();
         }
-        return output;
+        return sound;
     }
 
     /// <summary>A sine swelling and fading over its length, with a little breath of tremolo: glass, or a held hum.</summary>
-    public static float[] Glass(double hz, double length, double tremoloHz = 4)
+    public static ArenaBuffer<float> Glass(double hz, double length, double tremoloHz = 4)
     {
-        var output = SoundBuffers.Rent(Synth.Samples(length));
+        var sound = SoundBuffers.Rent(Synth.Samples(length));
+        var output = sound.Span;
         var low = new Oscillator();
         var high = new Oscillator(0.5);
         var swell = new Oscillator();
@@ -213,6 +225,6 @@ internal static class Instruments
             float trem = 1f - 0.125f * (1 + tremolo.Sine(tremoloHz));
             output[i] = (low.Sine(hz) + 0.35f * high.Sine(hz * 2.005)) * shape * shape * trem;
         }
-        return output;
+        return sound;
     }
 }

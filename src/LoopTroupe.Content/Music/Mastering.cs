@@ -35,23 +35,29 @@ internal static class Mastering
     public static float SumPeak(IReadOnlyList<Track> tracks)
     {
         int length = tracks[0].Length;
-        const int chunk = 1 << 15;
+        const int chunk = 1 << 12;
         int chunks = (length + chunk - 1) / chunk;
         var peaks = new float[chunks];
         Parallel.For(0, chunks, c =>
         {
-            float peak = 0;
-            int end = Math.Min(length, (c + 1) * chunk);
-            for (int i = c * chunk; i < end; i++)
+            int from = c * chunk, count = Math.Min(length, from + chunk) - from;
+            Span<float> l = stackalloc float[chunk], r = stackalloc float[chunk];
+            l = l[..count];
+            r = r[..count];
+            l.Clear();
+            r.Clear();
+            // Summed in track order, as the mix on the stage adds them.
+            foreach (var t in tracks)
             {
-                float l = 0, r = 0;
-                foreach (var t in tracks)
+                ReadOnlySpan<float> left = t.Left.Span.Slice(from, count), right = t.Right.Span.Slice(from, count);
+                for (int i = 0; i < count; i++)
                 {
-                    l += t.Left[i];
-                    r += t.Right[i];
+                    l[i] += left[i];
+                    r[i] += right[i];
                 }
-                peak = Math.Max(peak, Math.Max(Math.Abs(l), Math.Abs(r)));
             }
+            float peak = 0;
+            for (int i = 0; i < count; i++) peak = Math.Max(peak, Math.Max(Math.Abs(l[i]), Math.Abs(r[i])));
             peaks[c] = peak;
         });
         return peaks.Max();

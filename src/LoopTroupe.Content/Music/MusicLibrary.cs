@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LoopTroupe.Platform.Audio;
+using LoopTroupe.Platform.Memory;
 
 namespace LoopTroupe.Content.Music;
 
@@ -16,15 +17,7 @@ public static class MusicLibrary
 
     static readonly Lazy<MenuSounds> menu = new(() => Timed(RenderMenu), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    static readonly Lazy<(TroupeSounds Day, TroupeSounds Night)> troupes = new(() =>
-    {
-        var rendered = Timed(RenderTroupes);
-        // The rendering's buffers are all garbage now: one compacting collection hands their memory
-        // back to the system at once; left to itself the collector keeps it committed for the rest
-        // of the run. It stops every thread for 50-150 ms, once, while the menus show.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return rendered;
-    }, LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<(TroupeSounds Day, TroupeSounds Night)> troupes = new(() => Timed(RenderTroupes), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static TroupeSounds Day => troupes.Value.Day;
 
@@ -64,6 +57,8 @@ public static class MusicLibrary
     {
         var clock = Stopwatch.StartNew();
         var rendered = render();
+        // The rendering's arena went back to the system as it ended; its small blocks went to the C heap, which keeps them until asked.
+        NativeHeap.GiveBack();
         lock (timing) RenderTime = (RenderTime ?? TimeSpan.Zero) + clock.Elapsed;
         return rendered;
     }

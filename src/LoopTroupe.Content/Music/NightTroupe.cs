@@ -138,10 +138,10 @@ internal static class NightTroupe
         for (int side = 0; side < 2; side++)
         {
             var rng = new Rng((uint)(700 + side));
-            var noise = SoundBuffers.Rent(t.Length);
+            var noise = SoundBuffers.Rent(t.Length).Span;
             for (int i = 0; i < noise.Length; i++) noise[i] = rng.Noise();
             var band = new StateVariableFilter(600, 3);
-            var channel = side == 0 ? t.Left : t.Right;
+            var channel = (side == 0 ? t.Left : t.Right).Span;
             float gain = 0f;
             for (int pass = 0; pass < 2; pass++)
                 for (int i = 0; i < noise.Length; i++)

@@ -11,8 +11,8 @@ internal sealed class PingPongDelay(int delaySamples, double feedback, double to
     /// <summary>Writes only the echoes (the wet signal) of the input to the outputs.</summary>
     public void Process(ReadOnlySpan<float> left, ReadOnlySpan<float> right, Span<float> outLeft, Span<float> outRight)
     {
-        var leftLine = SoundBuffers.Rent(delaySamples);
-        var rightLine = SoundBuffers.Rent(delaySamples);
+        var leftLine = SoundBuffers.Rent(delaySamples).Span;
+        var rightLine = SoundBuffers.Rent(delaySamples).Span;
         var leftTone = new OnePole(toneHz);
         var rightTone = new OnePole(toneHz);
         int at = 0;

@@ -1,3 +1,5 @@
+using LoopTroupe.Platform.Memory;
+
 namespace LoopTroupe.Content.Music;
 
 /// <summary>
@@ -31,23 +33,24 @@ internal sealed class Reverb
     public void Process(ReadOnlySpan<float> left, ReadOnlySpan<float> right, Span<float> outLeft, Span<float> outRight)
     {
         int n = left.Length / Decimation + 2;
-        float[] input = SoundBuffers.Rent(n), side = SoundBuffers.Rent(n);
+        ArenaBuffer<float> inputBuffer = SoundBuffers.Rent(n), sideBuffer = SoundBuffers.Rent(n);
         try
         {
+            Span<float> input = inputBuffer.Span, side = sideBuffer.Span;
             // Averaging pairs is the low-pass before halving the rate. A whisper of DC keeps decaying
             // tails out of denormal floats, which are very slow; the track's high-pass removes it.
             for (int i = 0; i + 1 < left.Length; i += 2)
                 input[i / 2] = (left[i] + right[i] + left[i + 1] + right[i + 1]) * (InputGain * 0.5f) + 1e-18f;
             for (int i = left.Length / 2; i < n; i++) input[i] = 1e-18f;
-            Side(input.AsSpan(0, n), 0, side.AsSpan(0, n));
+            Side(input, 0, side);
             Upsample(side, outLeft);
-            Side(input.AsSpan(0, n), StereoSpread, side.AsSpan(0, n));
+            Side(input, StereoSpread, side);
             Upsample(side, outRight);
         }
         finally
         {
-            SoundBuffers.Return(input);
-            SoundBuffers.Return(side);
+            SoundBuffers.Return(inputBuffer);
+            SoundBuffers.Return(sideBuffer);
         }
     }
 
@@ -55,12 +58,15 @@ internal sealed class Reverb
     {
         output.Clear();
         double scale = Synth.Rate / 44100.0 / Decimation; // the classic tunings are for 44.1 kHz
-        foreach (int n in CombLengths) Comb(input, output, SoundBuffers.Rent((int)((n + spread) * scale)));
-        foreach (int n in AllPassLengths) AllPass(output, SoundBuffers.Rent((int)((n + spread) * scale)));
+        foreach (int n in CombLengths) Comb(input, output, Line((int)((n + spread) * scale)));
+        foreach (int n in AllPassLengths) AllPass(output, Line((int)((n + spread) * scale)));
     }
 
+    /// <summary>A delay line, zeroed, given back when the job ends.</summary>
+    static Span<float> Line(int length) => SoundBuffers.Rent(length).Span;
+
     /// <summary>Back to the full rate by drawing straight lines between the half-rate samples.</summary>
-    static void Upsample(float[] half, Span<float> output)
+    static void Upsample(ReadOnlySpan<float> half, Span<float> output)
     {
         for (int i = 0; i < output.Length; i++)
         {
@@ -69,7 +75,7 @@ internal sealed class Reverb
         }
     }
 
-    void Comb(ReadOnlySpan<float> input, Span<float> output, float[] line)
+    void Comb(ReadOnlySpan<float> input, Span<float> output, Span<float> line)
     {
         float state = 0f, fb = feedback, damp = damping, keep = 1 - damping;
         int at = 0;
@@ -83,7 +89,7 @@ internal sealed class Reverb
         }
     }
 
-    static void AllPass(Span<float> signal, float[] line)
+    static void AllPass(Span<float> signal, Span<float> line)
     {
         int at = 0;
         for (int i = 0; i < signal.Length; i++)

@@ -1,3 +1,5 @@
+using LoopTroupe.Platform.Memory;
+
 namespace LoopTroupe.Content.Music;
 
 /// <summary>
@@ -16,10 +18,11 @@ internal static class Singer
     /// bent over the utterance by <paramref name="bend"/> (a ratio, given the time 0..1). The result
     /// peaks at 1 and starts and ends in silence.
     /// </summary>
-    public static float[] Sing(SingerVoice voice, double hz, IReadOnlyList<(string Phone, double Seconds)> phones, Func<double, double>? bend = null)
+    public static ArenaBuffer<float> Sing(SingerVoice voice, double hz, IReadOnlyList<(string Phone, double Seconds)> phones, Func<double, double>? bend = null)
     {
         var keys = Articulate(voice, phones, out double length);
-        var output = SoundBuffers.Rent(Synth.Samples(length + 0.06));
+        var sound = SoundBuffers.Rent(Synth.Samples(length + 0.06));
+        var output = sound.Span;
         var rng = new Rng(voice.Seed * 7919 + 13);
         var folds = new Oscillator(rng.Unit());
         var formants = new Biquad[Formants.Count];
@@ -80,11 +83,11 @@ internal static class Singer
             output[i] = sum;
         }
         Normalize(output);
-        return output;
+        return sound;
     }
 
     /// <summary>One syllable or a sustained vowel, as a convenience: "ba" is b then a.</summary>
-    public static float[] Note(SingerVoice voice, double hz, double seconds, string onset, char vowel, string coda = "", Func<double, double>? bend = null)
+    public static ArenaBuffer<float> Note(SingerVoice voice, double hz, double seconds, string onset, char vowel, string coda = "", Func<double, double>? bend = null)
     {
         var phones = new List<(string, double)>();
         if (onset.Length > 0) phones.Add((onset, onset is "s" or "sh" or "h" ? 0.07 : 0.04));
@@ -94,7 +97,7 @@ internal static class Singer
         return Sing(voice, hz, phones, bend);
     }
 
-    static void Normalize(float[] output)
+    static void Normalize(Span<float> output)
     {
         float peak = 0f;
         foreach (float s in output) peak = Math.Max(peak, Math.Abs(s));

@@ -1,102 +1,91 @@
+using LoopTroupe.Platform.Memory;
+
 namespace LoopTroupe.Content.Music;
 
 /// <summary>
-/// The buffers of one rendering of the music: notes, effect lines and tracks, each an exact-length
-/// float array, reused from job to job and dropped with the rendering. So start-up neither makes a
-/// fresh buffer for every note nor leaves a shared pool holding the memory for the rest of the run.
+/// The buffers of one rendering of the music: notes, effect lines and tracks, all in an arena of
+/// the rendering's own outside the collected heap, reused from job to job, and handed back to the
+/// system in one go when the rendering ends. So a rendering leaves nothing for the collector to
+/// sweep or compact, and holds nothing once done.
 /// <para>
 /// A rendering opens a <see cref="Render"/> scope; each job in it opens a <see cref="Job"/> scope,
-/// and what the job rents goes back to the rendering's pool when the job ends. Scopes follow the
-/// work onto the cores it spreads to. Outside any scope, buffers are plain new arrays.
+/// and what the job rents goes back to the arena when the job ends. Scopes follow the work onto
+/// the cores it spreads to. Renting outside a rendering is a mistake, and says so.
 /// </para>
 /// </summary>
-internal sealed class SoundBuffers
+internal static class SoundBuffers
 {
     static readonly AsyncLocal<Scope?> current = new();
 
-    readonly Dictionary<int, Stack<float[]>> free = [];
+    /// <summary>Opens the scope of a whole rendering, with an arena of its own; disposing it frees every buffer rented in it.</summary>
+    public static Scope Render() => new(new NativeArena(), current.Value, owns: true);
 
-    /// <summary>Opens the scope of a whole rendering, with a pool of its own.</summary>
-    public static Scope Render() => new(new SoundBuffers(), current.Value, keeps: false);
-
-    /// <summary>Opens the scope of one job: its buffers return to the rendering's pool when it ends.</summary>
-    public static Scope Job() => new(current.Value?.Pool ?? new SoundBuffers(), current.Value, keeps: true);
+    /// <summary>Opens the scope of one job: its buffers go back to the rendering's arena when it ends.</summary>
+    public static Scope Job() => new(Current.Arena, current.Value, owns: false);
 
     /// <summary>A zeroed buffer of exactly <paramref name="length"/> samples, given back when the current job ends.</summary>
-    public static float[] Rent(int length)
+    public static ArenaBuffer<float> Rent(int length)
     {
-        var scope = current.Value;
-        if (scope is null) return new float[length];
-        var buffer = scope.Pool.Take(length);
+        var scope = Current;
+        var buffer = scope.Arena.Rent<float>(length);
         scope.Keep(buffer);
         return buffer;
     }
 
-    /// <summary>A zeroed buffer from the rendering's pool that outlives the job: the caller gives it back with <see cref="Return"/>, or the rendering drops it.</summary>
-    public static float[] RentLasting(int length) => current.Value is { } scope ? scope.Pool.Take(length) : new float[length];
+    /// <summary>A zeroed buffer that outlives the job: the caller gives it back with <see cref="Return"/>, or the rendering's end frees it.</summary>
+    public static ArenaBuffer<float> RentLasting(int length) => Current.Arena.Rent<float>(length);
 
-    /// <summary>Gives a buffer back before its job ends, for the next rent of the same length.</summary>
-    public static void Return(float[] buffer)
+    /// <summary>Gives a buffer back before its job ends, for the next rent of a like size.</summary>
+    public static void Return(ArenaBuffer<float> buffer)
     {
-        if (current.Value is not { } scope) return;
+        var scope = Current;
         scope.Forget(buffer);
-        scope.Pool.Give(buffer);
+        scope.Arena.Return(buffer);
     }
 
-    float[] Take(int length)
-    {
-        lock (free)
-        {
-            if (free.TryGetValue(length, out var stack) && stack.TryPop(out var buffer))
-            {
-                Array.Clear(buffer);
-                return buffer;
-            }
-        }
-        return new float[length];
-    }
-
-    void Give(float[] buffer)
-    {
-        lock (free)
-        {
-            if (!free.TryGetValue(buffer.Length, out var stack)) free.Add(buffer.Length, stack = new Stack<float[]>());
-            stack.Push(buffer);
-        }
-    }
+    static Scope Current => current.Value ?? throw new InvalidOperationException("Sound buffers are rented inside a rendering: open SoundBuffers.Render() first.");
 
     public sealed class Scope : IDisposable
     {
         readonly Scope? outer;
-        readonly List<float[]>? kept;
+        readonly bool owns;
+        readonly List<ArenaBuffer<float>> kept = [];
 
-        internal Scope(SoundBuffers pool, Scope? outer, bool keeps)
+        internal Scope(NativeArena arena, Scope? outer, bool owns)
         {
-            Pool = pool;
+            Arena = arena;
             this.outer = outer;
-            kept = keeps ? [] : null;
+            this.owns = owns;
             current.Value = this;
         }
 
-        internal SoundBuffers Pool { get; }
+        internal NativeArena Arena { get; }
 
-        internal void Keep(float[] buffer)
+        internal void Keep(ArenaBuffer<float> buffer)
         {
-            if (kept is null) return;
+            if (owns) return;
             lock (kept) kept.Add(buffer);
         }
 
-        internal void Forget(float[] buffer)
+        internal void Forget(ArenaBuffer<float> buffer)
         {
-            if (kept is null) return;
-            lock (kept) kept.Remove(buffer);
+            if (owns) return;
+            lock (kept)
+            {
+                int at = kept.IndexOf(buffer);
+                if (at >= 0) kept.RemoveAt(at);
+            }
         }
 
         public void Dispose()
         {
             current.Value = outer;
-            if (kept is null) return;
-            foreach (var buffer in kept) Pool.Give(buffer);
+            if (owns)
+            {
+                Arena.Dispose();
+                return;
+            }
+            foreach (var buffer in kept) Arena.Return(buffer);
             kept.Clear();
         }
     }

@@ -1,4 +1,5 @@
 using LoopTroupe.Platform.Audio;
+using LoopTroupe.Platform.Memory;
 
 namespace LoopTroupe.Content.Music;
 
@@ -24,9 +25,11 @@ internal sealed class Track
 
     public bool Cyclic { get; }
 
-    public float[] Left { get; }
+    public ArenaBuffer<float> Left { get; }
 
-    public float[] Right { get; }
+    public ArenaBuffer<float> Right { get; }
+
+    public void Add(int start, ArenaBuffer<float> sound, float gain, float pan = 0f) => Add(start, sound.Span, gain, pan);
 
     /// <summary>Adds a mono sound from <paramref name="start"/> (any whole number: it wraps), placed by <paramref name="pan"/>.</summary>
     public void Add(int start, ReadOnlySpan<float> sound, float gain, float pan = 0f)
@@ -34,13 +37,14 @@ internal sealed class Track
         var (gl, gr) = Synth.Pan(pan);
         gl *= gain;
         gr *= gain;
+        Span<float> left = Left.Span, right = Right.Span;
         int at = Wrap(start);
         for (int i = 0; i < sound.Length; i++)
         {
             if (at >= 0 && at < Length)
             {
-                Left[at] += sound[i] * gl;
-                Right[at] += sound[i] * gr;
+                left[at] += sound[i] * gl;
+                right[at] += sound[i] * gr;
             }
             if (++at == Length && Cyclic) at = 0;
         }
@@ -48,13 +52,14 @@ internal sealed class Track
 
     public void AddStereo(int start, ReadOnlySpan<float> left, ReadOnlySpan<float> right, float gain)
     {
+        Span<float> toLeft = Left.Span, toRight = Right.Span;
         int at = Wrap(start);
         for (int i = 0; i < left.Length; i++)
         {
             if (at >= 0 && at < Length)
             {
-                Left[at] += left[i] * gain;
-                Right[at] += right[i] * gain;
+                toLeft[at] += left[i] * gain;
+                toRight[at] += right[i] * gain;
             }
             if (++at == Length && Cyclic) at = 0;
         }
@@ -64,10 +69,12 @@ internal sealed class Track
     public void Mix(Track other, float gain)
     {
         if (other.Length != Length) throw new ArgumentException("Tracks of different lengths do not mix.", nameof(other));
+        Span<float> left = Left.Span, right = Right.Span;
+        ReadOnlySpan<float> otherLeft = other.Left.Span, otherRight = other.Right.Span;
         for (int i = 0; i < Length; i++)
         {
-            Left[i] += other.Left[i] * gain;
-            Right[i] += other.Right[i] * gain;
+            left[i] += otherLeft[i] * gain;
+            right[i] += otherRight[i] * gain;
         }
     }
 
@@ -101,30 +108,31 @@ internal sealed class Track
         // room runs at half rate, and an even lead keeps pairs where a continuous performance has them.
         int lead = Cyclic ? Synth.Samples(tailSeconds) & ~1 : 0;
         int n = lead + Length;
-        // Effect buffers are large and short-lived: borrowed, so start-up does not churn the collector.
-        float[] inL = SoundBuffers.Rent(n), inR = SoundBuffers.Rent(n), outL = SoundBuffers.Rent(n), outR = SoundBuffers.Rent(n);
+        // Effect buffers are large and short-lived: given back at once for the next effect.
+        ArenaBuffer<float> inBuffers = SoundBuffers.Rent(2 * n), outBuffers = SoundBuffers.Rent(2 * n);
         try
         {
+            Span<float> inL = inBuffers.Span[..n], inR = inBuffers.Span[n..], outL = outBuffers.Span[..n], outR = outBuffers.Span[n..];
+            ReadOnlySpan<float> sourceLeft = source.Left.Span, sourceRight = source.Right.Span;
             int from = ((-lead % Length) + Length) % Length;
             for (int i = 0; i < n; i++)
             {
-                inL[i] = source.Left[from];
-                inR[i] = source.Right[from];
+                inL[i] = sourceLeft[from];
+                inR[i] = sourceRight[from];
                 if (++from == Length) from = 0;
             }
-            effect(inL.AsSpan(0, n), inR.AsSpan(0, n), outL.AsSpan(0, n), outR.AsSpan(0, n));
+            effect(inL, inR, outL, outR);
+            Span<float> left = Left.Span, right = Right.Span;
             for (int i = 0; i < Length; i++)
             {
-                Left[i] += outL[lead + i] * wet;
-                Right[i] += outR[lead + i] * wet;
+                left[i] += outL[lead + i] * wet;
+                right[i] += outR[lead + i] * wet;
             }
         }
         finally
         {
-            SoundBuffers.Return(inL);
-            SoundBuffers.Return(inR);
-            SoundBuffers.Return(outL);
-            SoundBuffers.Return(outR);
+            SoundBuffers.Return(inBuffers);
+            SoundBuffers.Return(outBuffers);
         }
     }
 
@@ -132,43 +140,47 @@ internal sealed class Track
     public void HighPass(double hz)
     {
         var (fl, fr) = (Biquad.HighPass(hz), Biquad.HighPass(hz));
+        Span<float> left = Left.Span, right = Right.Span;
         if (Cyclic)
-            for (int i = 0; i < Length; i++) (_, _) = (fl.Process(Left[i]), fr.Process(Right[i]));
+            for (int i = 0; i < Length; i++) (_, _) = (fl.Process(left[i]), fr.Process(right[i]));
         for (int i = 0; i < Length; i++)
         {
-            Left[i] = fl.Process(Left[i]);
-            Right[i] = fr.Process(Right[i]);
+            left[i] = fl.Process(left[i]);
+            right[i] = fr.Process(right[i]);
         }
     }
 
     public void Scale(float gain)
     {
+        Span<float> left = Left.Span, right = Right.Span;
         for (int i = 0; i < Length; i++)
         {
-            Left[i] *= gain;
-            Right[i] *= gain;
+            left[i] *= gain;
+            right[i] *= gain;
         }
     }
 
     public float Peak()
     {
+        ReadOnlySpan<float> left = Left.Span, right = Right.Span;
         float peak = 0f;
-        for (int i = 0; i < Length; i++) peak = Math.Max(peak, Math.Max(Math.Abs(Left[i]), Math.Abs(Right[i])));
+        for (int i = 0; i < Length; i++) peak = Math.Max(peak, Math.Max(Math.Abs(left[i]), Math.Abs(right[i])));
         return peak;
     }
 
     /// <summary>Root mean square over both channels.</summary>
     public double Rms()
     {
+        ReadOnlySpan<float> left = Left.Span, right = Right.Span;
         double sum = 0;
-        for (int i = 0; i < Length; i++) sum += Left[i] * (double)Left[i] + Right[i] * (double)Right[i];
+        for (int i = 0; i < Length; i++) sum += left[i] * (double)left[i] + right[i] * (double)right[i];
         return Math.Sqrt(sum / (2.0 * Length));
     }
 
     /// <summary>The finished sound as a clip, encoded straight from the two channels. The track is done with: its buffers go back for the next one.</summary>
     public AudioClip ToClip(string name)
     {
-        var clip = AudioClip.Stereo(name, Left, Right);
+        var clip = AudioClip.Stereo(name, Left.Span, Right.Span);
         SoundBuffers.Return(Left);
         SoundBuffers.Return(Right);
         return clip;
@@ -177,12 +189,13 @@ internal sealed class Track
     /// <summary>Fades the last <paramref name="seconds"/> to silence: the end of a one-shot.</summary>
     public void FadeOutEnd(double seconds)
     {
+        Span<float> left = Left.Span, right = Right.Span;
         int n = Math.Min(Length, Synth.Samples(seconds));
         for (int i = 0; i < n; i++)
         {
             float g = (float)Synth.Smooth(i / (double)n);
-            Left[Length - 1 - i] *= g;
-            Right[Length - 1 - i] *= g;
+            left[Length - 1 - i] *= g;
+            right[Length - 1 - i] *= g;
         }
     }
 

@@ -1,4 +1,5 @@
 using LoopTroupe.Content.Music;
+using LoopTroupe.Platform.Memory;
 
 namespace LoopTroupe.Content.Tests.Music;
 
@@ -14,6 +15,7 @@ public sealed class SeamTests
     [Fact]
     public void A_loop_with_tails_across_its_end_equals_the_middle_of_a_continuous_performance()
     {
+        using var rendering = SoundBuffers.Render();
         var note = Instruments.Pad(220, 0.5, release: 0.4); // starts at 0.8 s and rings on past 1 s
         var loop = new Track(Length);
         Perform(loop, note, 0);
@@ -29,16 +31,16 @@ public sealed class SeamTests
         float worst = 0;
         for (int i = 0; i < Length; i++)
         {
-            worst = Math.Max(worst, Math.Abs(loop.Left[i] - longRun.Left[8 * Length + i]));
-            worst = Math.Max(worst, Math.Abs(loop.Right[i] - longRun.Right[8 * Length + i]));
+            worst = Math.Max(worst, Math.Abs(loop.Left.Span[i] - longRun.Left.Span[8 * Length + i]));
+            worst = Math.Max(worst, Math.Abs(loop.Right.Span[i] - longRun.Right.Span[8 * Length + i]));
         }
         // Tails are followed until 60 dB down; what is left of them is all that may differ.
         Assert.True(loop.Peak() > 0.2f);
         Assert.InRange(worst, 0f, loop.Peak() * 2e-3f);
 
         // Without the wrap, the tail that crosses the end would be missing from the start.
-        Assert.True(Math.Abs(loop.Left[100]) > 0.01f);
+        Assert.True(Math.Abs(loop.Left.Span[100]) > 0.01f);
     }
 
-    static void Perform(Track track, float[] note, int offset) => track.Add(offset + 38_400, note, 0.8f, 0.3f);
+    static void Perform(Track track, ArenaBuffer<float> note, int offset) => track.Add(offset + 38_400, note, 0.8f, 0.3f);
 }
