@@ -53,6 +53,26 @@ public static class AlertPanel
         // A question starts on its first answer and Escape says no; an alert without buttons closes on Escape.
         panel.AddBehaviour(new FocusNavigator { MainAction = ok, Back = alert.noButton.GetBehaviour<Button>(), BackOtherwise = alert.HideAlert });
         panel.SetActive(false);
+        AddToast(canvas, alert);
         return alert;
+    }
+
+    /// <summary>The toast: a box at the top of the screen with nothing in it that catches a tap.</summary>
+    static void AddToast(SceneObject canvas, AlertMessage alert)
+    {
+        const float width = 1200f;
+        var toast = UiKit.Panel(canvas, "Toast", UiKit.Top, new Vector2(0, -130), new Vector2(width, 170));
+        toast.FindChild("Face")!.GetBehaviour<Image>()!.RaycastTarget = false;
+        var title = UiKit.Label(toast, "Title", "", 44, Palette.OnPanel(Palette.Coral), UiKit.Top, new Vector2(0, -35), new Vector2(width - 80, 60));
+        var message = toast.CreateUIChild("Message");
+        // Below the title, 90 from the top and 30 from the bottom: the toast's frame is 120 high.
+        var messageRect = message.Rect().Stretch();
+        messageRect.SizeDelta = new Vector2(-80, -120);
+        messageRect.AnchoredPosition = new Vector2(0, -30);
+        var messageText = message.AddBehaviour(new Text { FontSize = 36, Color = Palette.Ink, Font = FontStyle.Regular });
+        alert.toastPanel = toast;
+        alert.toastTitleText = title;
+        alert.toastMessageText = messageText;
+        toast.SetActive(false);
     }
 }

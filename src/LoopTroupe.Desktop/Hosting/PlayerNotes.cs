@@ -17,11 +17,11 @@ internal sealed class PlayerNotes : Behaviour
     /// <summary>Shows the note as soon as the player can read it.</summary>
     public void Post(string title, string message) => waiting.Enqueue((title, message));
 
-    /// <summary>Shows a short note at once, closing by itself, over whatever is on screen; false when no alert panel is there.</summary>
+    /// <summary>Shows a short note at once as a toast, closing by itself and taking no input, over whatever is on screen; false when no alert panel is there.</summary>
     public static bool Flash(string title, string message, float seconds = 4f)
     {
         if (LiveAlert() is not { } alert) return false;
-        alert.ShowAutoHideAlert(seconds, title, message);
+        alert.ShowToast(seconds, title, message);
         return true;
     }
 

@@ -70,7 +70,6 @@ public sealed class PerformanceReplayTests : IDisposable
         var audio = game.Engine.GetSystem<AudioSystem>()!;
         var recording = audio.Recording!;
         string wav = recording.Path;
-        game.Until(() => game.AlertTitle is null, "the recording's note to go"); // it holds the stage while it shows
         (play ?? Play)(game);
         game.Test.TapKey(Key.R);
         game.Until(() => File.Exists(Performance.PathBeside(wav)), "the performance file");

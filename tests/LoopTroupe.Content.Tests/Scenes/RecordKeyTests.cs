@@ -4,7 +4,7 @@ using LoopTroupe.Platform.Input;
 
 namespace LoopTroupe.Content.Tests.Scenes;
 
-/// <summary>The record key on the hub, with the alert panel the player reads: refusals and the length limit.</summary>
+/// <summary>The record key on the hub, with the notes the player reads: refusals and the length limit.</summary>
 [Collection(ContentStatics.Name)]
 public sealed class RecordKeyTests : IDisposable
 {
@@ -100,5 +100,6 @@ public sealed class RecordKeyTests : IDisposable
         Assert.True(audio.IsRecording); // the field gone, R records again
     }
 
-    string? AlertText() => AlertMessage.instance is { alertPanel.ActiveInHierarchy: true } alert ? alert.messageText.Content : null;
+    /// <summary>The note the record key shows (a toast: nothing in it holds the screen), or null when none shows.</summary>
+    string? AlertText() => AlertMessage.instance is { IsToastShowing: true } alert ? alert.toastMessageText!.Content : null;
 }

@@ -167,8 +167,9 @@ public class StageMixTests
         Assert.Equal(mix, MixCode.Read(code).Mix);
         Assert.Contains("Mix code: " + code, stage.Test.LogLines);
         var alert = AlertMessage.instance!;
-        Assert.True(alert.alertPanel.ActiveSelf);
-        Assert.Contains(code, alert.titleText.Content);
+        Assert.True(alert.IsToastShowing);
+        Assert.False(alert.alertPanel.ActiveSelf, "the code shows in a note that holds nothing up");
+        Assert.Contains(code, alert.toastTitleText!.Content);
     }
 
     static string Typed(StageRig stage) => stage.Engine.Scenes.Find("MixNamePanel")!.FindChild("Panel/Field/Typed")!.GetBehaviour<Platform.UI.Text>()!.Content;
@@ -183,8 +184,8 @@ public class StageMixTests
         var alert = AlertMessage.instance!;
         stage.Tap(stage.Engine.Scenes.Find("SaveBtn")!);
         Assert.False(NameFieldShown(stage));
-        Assert.Equal("Nothing to save yet", alert.titleText.Content);
-        alert.HideAlert();
+        Assert.Equal("Nothing to save yet", alert.toastTitleText!.Content);
+        Assert.False(alert.alertPanel.ActiveSelf);
 
         var mix = DayMix(Mix.NoSolo, Empty, new(3), Empty, new(8, LoopOff: true), Empty, Empty, Empty);
         MakeByHand(stage, mix);
@@ -202,11 +203,10 @@ public class StageMixTests
 
         Assert.False(NameFieldShown(stage));
         Assert.Equal([("Day für Zoë – night", mix)], book.Entries.Select(e => (e.Name, e.Mix)));
-        Assert.Contains("Day für Zoë – night", alert.messageText.Content);
+        Assert.Contains("Day für Zoë – night", alert.toastMessageText!.Content);
         Assert.Contains("Mix saved: Day für Zoë – night (" + MixCode.Encode(mix) + ")", stage.Test.LogLines);
 
-        alert.HideAlert();
-        stage.TapPopup(1, "SoloBtn");
+        stage.TapPopup(1, "SoloBtn"); // the note in the way of nothing
         stage.Tap(stage.Engine.Scenes.Find("SaveBtn")!);
         Assert.Equal("Day mix 1", Typed(stage)); // the first fresh name is free again
         stage.Tap(stage.Engine.Scenes.Find("MixNamePanel")!.FindChild("Panel/KeepBtn")!);

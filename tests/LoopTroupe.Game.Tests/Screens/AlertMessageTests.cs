@@ -131,6 +131,30 @@ public class AlertMessageTests
     }
 
     [Fact]
+    public void A_toast_counts_real_time_a_second_one_replaces_it_and_without_a_toast_box_it_is_an_alert_that_hides_itself()
+    {
+        alert.ShowToast(3f, "T", "m");
+        Assert.True(panel.ActiveSelf);
+        alert.HideAlert();
+
+        var toast = test.Active!.CreateUIObject("Toast");
+        alert.toastPanel = toast;
+        alert.toastTitleText = toast.CreateUIChild("Title").AddBehaviour(new Text { FontSize = 10 });
+        alert.toastMessageText = toast.CreateUIChild("Message").AddBehaviour(new Text { FontSize = 10 });
+        test.Engine.Time.Scale = 0f; // a paused game does not hold a note
+        alert.ShowToast(3f, "Recording", "first");
+        Assert.False(panel.ActiveSelf);
+        Assert.True(alert.IsToastShowing);
+        test.StepSeconds(2);
+        alert.ShowToast(3f, "Mix saved", "second");
+        test.StepSeconds(2.5);
+        Assert.True(alert.IsToastShowing);
+        Assert.Equal(("Mix saved", "second"), (alert.toastTitleText.Content, alert.toastMessageText.Content));
+        test.StepSeconds(0.6);
+        Assert.False(alert.IsToastShowing);
+    }
+
+    [Fact]
     public void A_second_panel_removes_itself_and_the_first_stays_in_charge()
     {
         AlertMessage second = null!;

@@ -10,6 +10,12 @@ namespace LoopTroupe.Game;
 /// A general alert panel: a title and a message in a dialogue box sized to the message, as a
 /// plain alert (closes on a tap), an ok alert, a yes-no alert, or one that hides itself after a
 /// while. One per scene: a second copy removes itself.
+/// <para>
+/// Beside it, a toast (<see cref="ShowToast"/>): a note over the top of the screen that takes no
+/// input at all, for what the game says while the player plays (a recording started, where a file
+/// went, a mix code). Taps, keys and the pad go on to the screen underneath, so the first press
+/// after a note plays instead of closing it.
+/// </para>
 /// </summary>
 public sealed class AlertMessage : Behaviour
 {
@@ -32,6 +38,16 @@ public sealed class AlertMessage : Behaviour
     bool showAlertCalled;
     public RectTransform canvasRect = null!;
     Text? tempText;
+    /// <summary>The toast's box, title and message; without them a toast shows as an alert that hides itself.</summary>
+    public SceneObject? toastPanel;
+    public Text? toastTitleText;
+    public Text? toastMessageText;
+    /// <summary>The toast box's height less its message's: the title and the margins.</summary>
+    public float toastFrame = 120f;
+    Routine toastRoutine;
+
+    /// <summary>True while a toast shows.</summary>
+    public bool IsToastShowing => toastPanel is { ActiveSelf: true };
 
     protected override void OnCreate()
     {
@@ -79,6 +95,36 @@ public sealed class AlertMessage : Behaviour
         Prepare(title, message, called: false, closeOnTap: true, yes: false, no: false, ok: false);
         alertRoutine.Stop();
         alertRoutine = StartRoutine(ShowAndHideAlert(displayTime));
+    }
+
+    /// <summary>
+    /// Shows a note for <paramref name="displayTime"/> seconds of real time (a pause does not hold
+    /// it) that takes no input; a second note replaces the first.
+    /// </summary>
+    public void ShowToast(float displayTime, string title, string message)
+    {
+        if (toastPanel is null || toastMessageText is null)
+        {
+            ShowAutoHideAlert(displayTime, title, message);
+            return;
+        }
+        if (toastTitleText is not null) toastTitleText.Content = title ?? "";
+        toastMessageText.Content = message ?? "";
+        toastPanel.SetActive(true);
+        toastMessageText.WordWrap = true;
+        toastMessageText.RefreshLayout();
+        var box = toastPanel.Rect();
+        box.SizeDelta = new Vector2(box.SizeDelta.X, toastMessageText.PreferredHeight + toastFrame);
+        toastRoutine.Stop();
+        toastRoutine = StartRoutine(HideToastAfter(displayTime));
+    }
+
+    public void HideToast() => toastPanel?.SetActive(false);
+
+    IEnumerator HideToastAfter(float displayTime)
+    {
+        for (float elapsed = 0f; elapsed < displayTime; elapsed += Engine.Time.RealDeltaTime) yield return null;
+        HideToast();
     }
 
     public void HideAlert()

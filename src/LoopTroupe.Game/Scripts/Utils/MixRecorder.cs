@@ -5,8 +5,8 @@ using LoopTroupe.Platform.Scenes;
 namespace LoopTroupe.Game;
 
 /// <summary>
-/// The record key (R): starts and stops a recording of the mix, and tells the player on the
-/// screen's alert panel where the file went. A recording keeps within <see cref="Limits"/>: it
+/// The record key (R): starts and stops a recording of the mix, and tells the player in a toast
+/// (which takes no input, so the next press plays) where the file went. A recording keeps within <see cref="Limits"/>: it
 /// does not start on a nearly full disk, and it ends by itself at the length limit. On a stage it
 /// also keeps the performance (<see cref="PerformanceTake"/>), written beside the recording once
 /// the mixer has placed its last step. Lives on a kept object.
@@ -29,27 +29,27 @@ public sealed class MixRecorder : Behaviour
         if (Limits.StopAtLimit(audio, Engine.Log) is { } ended)
         {
             EndTake();
-            Alert()?.ShowOkAlert("Mix saved", $"Recordings stop after {Limits.MaxLength}. Your mix is saved as {ended.Path}");
+            Alert()?.ShowToast(6f, "Mix saved", $"Recordings stop after {Limits.MaxLength}. Your mix is saved as {ended.Path}");
             return;
         }
         // The record key is a letter: in a text field it is typed, not obeyed.
         if (!Engine.Input.IsKeyPressed(RecordKey) || Engine.Input.IsTextCaptured) return;
         if (Limits.RefuseStart(audio, Engine.Log) is { } problem)
         {
-            Alert()?.ShowAutoHideAlert(4f, "Recording", problem);
+            Alert()?.ShowToast(4f, "Recording", problem);
             return;
         }
         EndTake();
         var recorder = audio.ToggleRecording();
         var alert = Alert();
-        if (recorder is null) alert?.ShowAutoHideAlert(3f, "Recording", "The recording could not be started: see the log.");
+        if (recorder is null) alert?.ShowToast(3f, "Recording", "The recording could not be started: see the log.");
         else if (audio.IsRecording)
         {
             Take = PerformanceTake.Begin(Engine, audio, recorder, out string? refusal);
             if (refusal is not null) Engine.Log.Info($"No performance is kept with {recorder.Path}: {refusal}.");
-            alert?.ShowAutoHideAlert(2f, "Recording", "Recording your mix… press R again to stop.");
+            alert?.ShowToast(2f, "Recording", "Recording your mix… press R again to stop.");
         }
-        else alert?.ShowAutoHideAlert(4f, "Mix saved", "Your mix is saved as " + recorder.Path);
+        else alert?.ShowToast(4f, "Mix saved", "Your mix is saved as " + recorder.Path);
     }
 
     /// <summary>

@@ -75,7 +75,7 @@ public sealed class StageMixes : Behaviour
         string code = MixCode.Encode(Current());
         Engine.Clipboard.SetText(code);
         Engine.Log.Info("Mix code: " + code);
-        AlertMessage.instance?.ShowOkAlert("Mix code " + code, "Copied. On the hub, Ctrl+V or Enter code plays this mix.");
+        AlertMessage.instance?.ShowToast(5f, "Mix code " + code, "Copied. On the hub, Ctrl+V or Enter code plays this mix.");
         return code;
     }
 
@@ -88,7 +88,7 @@ public sealed class StageMixes : Behaviour
         var mix = Current();
         if (mix.Slots.All(s => s.IsEmpty))
         {
-            AlertMessage.instance?.ShowOkAlert("Nothing to save yet", "Place a character on a spot first, then save your mix.");
+            AlertMessage.instance?.ShowToast(3f, "Nothing to save yet", "Place a character on a spot first, then save your mix.");
             return false;
         }
         string fresh = MixBook.Of(Engine).NextName(troupe);
@@ -103,7 +103,7 @@ public sealed class StageMixes : Behaviour
         if (MixBook.Of(Engine).Add(name, mix) is not { } entry) return null;
         string code = MixCode.Encode(mix);
         Engine.Log.Info($"Mix saved: {entry.Name} ({code})");
-        AlertMessage.instance?.ShowOkAlert("Mix saved", $"Saved as \"{entry.Name}\" (mix code {code}).");
+        AlertMessage.instance?.ShowToast(4f, "Mix saved", $"Saved as \"{entry.Name}\" (mix code {code}).");
         return entry;
     }
 
