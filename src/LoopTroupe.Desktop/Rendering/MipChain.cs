@@ -4,60 +4,45 @@ namespace LoopTroupe.Desktop.Rendering;
 /// The mipmaps of a premultiplied RGBA picture, made on the CPU so that they can be made on a
 /// worker thread and uploaded a few rows at a time: each level halves the one above (rounded
 /// down, at least one pixel), every pixel the rounded mean of the two by two pixels above it (an
-/// odd last row or column is counted twice), down to one pixel.
+/// odd last row or column is counted twice), down to one pixel. Every level lies in one block,
+/// the picture first, then each level after the one above, as the window library takes them.
 /// </summary>
 internal static class MipChain
 {
-    /// <summary>One level: its pixels, top row first, and its size.</summary>
-    public readonly record struct Level(byte[] Pixels, int Width, int Height);
+    /// <summary>One level: where in the block it starts, in bytes, and its size.</summary>
+    public readonly record struct Level(int Offset, int Width, int Height)
+    {
+        public int Bytes => Width * Height * 4;
+
+        /// <summary>The level made from this one.</summary>
+        public Level Below => new(Offset + Bytes, Math.Max(1, Width / 2), Math.Max(1, Height / 2));
+    }
 
     /// <summary>How many levels a picture of this size has, itself included.</summary>
     public static int LevelCount(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 
-    /// <summary>Every level from <paramref name="top"/> (which becomes the first) down to one pixel.</summary>
-    public static Level[] Build(byte[] top, int width, int height)
-    {
-        var levels = new Level[LevelCount(width, height)];
-        levels[0] = new Level(top, width, height);
-        for (int i = 1; i < levels.Length; i++) levels[i] = Halve(levels[i - 1]);
-        return levels;
-    }
+    /// <summary>The picture itself, the first level.</summary>
+    public static Level Top(int width, int height) => new(0, width, height);
 
-    /// <summary>Bytes of every level of a picture of this size, laid one after the other.</summary>
+    /// <summary>Bytes of every level of a picture of this size.</summary>
     public static int Bytes(int width, int height)
     {
-        int bytes = width * height * 4;
-        for (int i = 1, count = LevelCount(width, height); i < count; i++)
-        {
-            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
-            bytes += width * height * 4;
-        }
-        return bytes;
+        var level = Top(width, height);
+        for (int i = 1, count = LevelCount(width, height); i < count; i++) level = level.Below;
+        return level.Offset + level.Bytes;
     }
 
-    /// <summary>
-    /// Every level in one block, <see cref="Bytes"/> long, as the window library takes them:
-    /// the first, which <paramref name="chain"/> holds at its start, then each after the one above.
-    /// </summary>
+    /// <summary>Makes every level below the first, which <paramref name="chain"/> (<see cref="Bytes"/> long) holds at its start.</summary>
     public static void BuildInPlace(Span<byte> chain, int width, int height)
     {
         if (chain.Length < Bytes(width, height)) throw new ArgumentException($"A {width}x{height} chain needs {Bytes(width, height)} bytes.", nameof(chain));
-        int at = 0;
+        var above = Top(width, height);
         for (int i = 1, count = LevelCount(width, height); i < count; i++)
         {
-            int next = at + width * height * 4;
-            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
-            Halve(chain.Slice(at, width * height * 4), width, height, chain.Slice(next, w * h * 4), w, h);
-            (at, width, height) = (next, w, h);
+            var below = above.Below;
+            Halve(chain.Slice(above.Offset, above.Bytes), above.Width, above.Height, chain.Slice(below.Offset, below.Bytes), below.Width, below.Height);
+            above = below;
         }
-    }
-
-    static Level Halve(Level above)
-    {
-        int width = Math.Max(1, above.Width / 2), height = Math.Max(1, above.Height / 2);
-        var pixels = new byte[width * height * 4];
-        Halve(above.Pixels, above.Width, above.Height, pixels, width, height);
-        return new Level(pixels, width, height);
     }
 
     static void Halve(ReadOnlySpan<byte> from, int aboveWidth, int aboveHeight, Span<byte> pixels, int width, int height)

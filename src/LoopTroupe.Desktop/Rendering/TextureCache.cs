@@ -1,4 +1,3 @@
-using LoopTroupe.Platform.Memory;
 using LoopTroupe.Platform.Rendering;
 using Raylib_cs;
 
@@ -132,13 +131,9 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
     static Texture2D Upload(Sprite sprite)
     {
         Texture2D texture;
-        // Every level in one block outside the collected heap, as the window library takes them.
-        using (var chain = new NativeBuffer<byte>(MipChain.Bytes(sprite.Width, sprite.Height)))
+        using (var chain = TextureChain.Prepare(sprite))
         {
-            var levels = chain.Span;
-            PremultipliedPixels.Convert(sprite.Pixels.AsSpan(0, sprite.Width * sprite.Height * 4), levels);
-            MipChain.BuildInPlace(levels, sprite.Width, sprite.Height);
-            fixed (byte* pixels = levels)
+            fixed (byte* pixels = chain.Span)
             {
                 var image = new Image
                 {
@@ -151,9 +146,7 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
                 texture = Raylib.LoadTextureFromImage(image);
             }
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        // Clamped, so filtering at an edge never pulls in the opposite edge.
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        TextureChain.SetSampling(texture);
         return texture;
     }
 

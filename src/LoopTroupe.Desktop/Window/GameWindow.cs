@@ -61,6 +61,7 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow Open(Log log, string? picturesFolder, WindowPlacement placement)
     {
+        DriverHeap.FixThreshold();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         // X takes the window's class from its title at creation, and a class has no spaces: the
         // one-word name first, the title the player reads straight after.
