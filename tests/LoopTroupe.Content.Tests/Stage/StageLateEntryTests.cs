@@ -21,7 +21,17 @@ public class StageLateEntryTests
 
     sealed record Run(StageRig Stage, MixTape Tape, int Landed, int SongThen);
 
-    static Run Play(VoiceEntry entry, int beatsPerBar, int lineBeat, int across, bool place)
+    public enum Change
+    {
+        /// <summary>Card 3 dragged onto spot 2 (or dropped out of reach).</summary>
+        Placement,
+        /// <summary>Spot 2's loop, switched off before, switched on again (or left off).</summary>
+        LoopBackOn,
+        /// <summary>The solo on spot 0 that silenced spot 2 pressed off (or left on).</summary>
+        SoloEnded,
+    }
+
+    static Run Play(VoiceEntry entry, int beatsPerBar, int lineBeat, int across, Change change, bool act)
     {
         var settings = SettingsStore.InMemory();
         settings.SetInt(StoredKeys.VoiceEntry, (int)entry);
@@ -30,13 +40,28 @@ public class StageLateEntryTests
         stage.Clock.beatsPerBar = beatsPerBar;
         var output = (OfflineAudioOutput)stage.Audio.Output;
         var song = stage.Bank.loopHorrorSource[0];
-        var tape = MixTape.On(stage, () => stage.Slot(2).EnableCharacterNumber == 3);
+        bool silenced = change == Change.Placement;
+        var tape = MixTape.On(stage, () => silenced && change switch
+        {
+            Change.Placement => stage.Slot(2).EnableCharacterNumber == 3,
+            Change.LoopBackOn => stage.Slot(2).smallPopupController.itselfSound == SmallPopupController.ItselfSound.SoundOn,
+            _ => stage.Slot(0).smallPopupController.overallSound != SmallPopupController.OverallSound.OverSoundOn,
+        });
         var block = MidFrameBlock.On(stage.Engine, stage.Audio);
         block.Heard = tape.Mix.AddRange;
         stage.DragIcon(1, 0);
+        if (change != Change.Placement)
+        {
+            stage.DragIcon(3, 2);
+            stage.Test.StepSeconds(0.5);
+            if (change == Change.LoopBackOn) stage.TapPopup(2, "LoopBtn");
+            else stage.TapPopup(0, "SoloBtn");
+            Assert.Equal(0f, stage.Loop(3));
+            silenced = true;
+        }
         stage.Test.StepFrames(30);
 
-        // The song run on to exactly Lead frames before the line, then held there through the drag.
+        // The song run on to exactly Lead frames before the line, then held there through the press.
         int length = song.Clip!.LengthSamples;
         int read = LoopDistance.Wrap(lineBeat * (int)stage.Clock.SamplesPerBeat - Lead, length);
         for (int ahead; (ahead = LoopDistance.Wrap(read - song.TimeSamples, length)) > 0;)
@@ -46,14 +71,21 @@ public class StageLateEntryTests
         }
         output.FramesPerStep = 0;
         int landed = -1;
+        // The release: a drag's last frame, a tap's second.
+        int frames = 0;
         block.Arm(Lead + across, () =>
         {
-            if (stage.Engine.Input.PointerHeld) return false;
+            if (change == Change.Placement ? stage.Engine.Input.PointerHeld : ++frames < 2) return false;
             landed = tape.Mix.Count / Mixer.Channels + Lead + across;
             return true;
         });
-        var to = stage.PointAt(stage.Slot(2).Object);
-        stage.Drag(stage.PointAt(stage.Icon(3).Object), place ? to : to + stage.Pixels(new Vector2(0, 400)));
+        if (change == Change.Placement)
+        {
+            var to = stage.PointAt(stage.Slot(2).Object);
+            stage.Drag(stage.PointAt(stage.Icon(3).Object), act ? to : to + stage.Pixels(new Vector2(0, 400)));
+        }
+        else if (act) stage.Tap(change == Change.LoopBackOn ? stage.PopupButton(2, "LoopBtn") : stage.PopupButton(0, "SoloBtn"));
+        else stage.Test.StepFrames(2); // as long as a tap takes
         Assert.True(block.PlayedFrom >= 0, "the block played in the frame of the release");
         output.FramesPerStep = OfflineAudioOutput.SixtyHertzFrames;
         stage.Test.StepSeconds(2 * 4 * 60.0 / stage.Clock.beatsPerMinute + 0.1);
@@ -62,7 +94,7 @@ public class StageLateEntryTests
 
     public static TheoryData<VoiceEntry, int, int, int> Cases => new()
     {
-        // entry, beats a bar, the line (in beats from the loop's start; 16 is the loop's end), frames past it where the mixer takes the drop
+        // entry, beats a bar, the line (in beats from the loop's start; 16 is the loop's end), frames past it where the mixer takes the change
         { VoiceEntry.AtOnce, 4, 5, 60 },
         { VoiceEntry.AtOnce, 4, 16, -60 },
         { VoiceEntry.NextBeat, 4, 5, 60 },
@@ -81,13 +113,33 @@ public class StageLateEntryTests
         { VoiceEntry.NextBeat, 3, 16, -60 },
     };
 
+    public static TheoryData<Change, VoiceEntry, int> Switches => new()
+    {
+        // what brings the voice back, entry, frames past the line (a bar line, beat 8) where the mixer takes it
+        { Change.LoopBackOn, VoiceEntry.AtOnce, 60 },
+        { Change.LoopBackOn, VoiceEntry.NextBeat, 60 },
+        { Change.LoopBackOn, VoiceEntry.NextBar, 60 },
+        { Change.LoopBackOn, VoiceEntry.NextBar, -60 },
+        { Change.SoloEnded, VoiceEntry.NextBeat, 60 },
+        { Change.SoloEnded, VoiceEntry.NextBar, 60 },
+        { Change.SoloEnded, VoiceEntry.NextBar, -60 },
+    };
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_voice_joins_on_the_first_line_at_or_after_where_the_mixer_took_the_placement(VoiceEntry entry, int beatsPerBar, int lineBeat, int across)
+    public void The_voice_joins_on_the_first_line_at_or_after_where_the_mixer_took_the_placement(VoiceEntry entry, int beatsPerBar, int lineBeat, int across) =>
+        JoinsOnTheLine(Change.Placement, entry, beatsPerBar, lineBeat, across);
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_voice_switched_back_joins_on_the_first_line_at_or_after_where_the_mixer_took_the_switch(Change change, VoiceEntry entry, int across) =>
+        JoinsOnTheLine(change, entry, beatsPerBar: 4, lineBeat: 8, across);
+
+    static void JoinsOnTheLine(Change change, VoiceEntry entry, int beatsPerBar, int lineBeat, int across)
     {
-        var with = Play(entry, beatsPerBar, lineBeat, across, place: true);
-        var without = Play(entry, beatsPerBar, lineBeat, across, place: false);
-        Assert.True(with.Tape.Marked.Contains(true), "the card took the spot");
+        var with = Play(entry, beatsPerBar, lineBeat, across, change, act: true);
+        var without = Play(entry, beatsPerBar, lineBeat, across, change, act: false);
+        Assert.True(with.Tape.Marked.Contains(true), "the change was made");
         Assert.DoesNotContain(true, without.Tape.Marked);
 
         var clock = with.Stage.Clock;
