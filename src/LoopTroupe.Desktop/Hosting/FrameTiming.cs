@@ -30,6 +30,8 @@ internal sealed class FrameTiming
     int stepCount;
     string? scene;
     long frameStart, stepEnd;
+    Func<int>? sentWhileDrawing;
+    int sentBefore, sentFirst;
     TimeSpan pausedBefore;
     long frames;
     string? watched;
@@ -50,6 +52,9 @@ internal sealed class FrameTiming
         };
     }
 
+    /// <summary>Counts, from now on, the pictures a frame had to send to the GPU itself (<paramref name="count"/>: how many so far); each scene's line gives its first frame's.</summary>
+    public void CountSentWhileDrawing(Func<int> count) => sentWhileDrawing = count;
+
     /// <summary>Prints how long after launch <paramref name="moment"/> came.</summary>
     public void Mark(string moment) => log.Notice($"Timing: {moment} {Milliseconds(Stopwatch.GetTimestamp() - launch):0} ms after launch.");
 
@@ -61,6 +66,7 @@ internal sealed class FrameTiming
         frameStart = stepEnd = Stopwatch.GetTimestamp();
         cpuStart = ThreadClock.Now();
         pausedBefore = GC.GetTotalPauseDuration();
+        sentBefore = sentWhileDrawing?.Invoke() ?? 0;
     }
 
     /// <summary>The game's step is done; the rest of the frame is drawing.</summary>
@@ -85,16 +91,18 @@ internal sealed class FrameTiming
             return;
         }
         double took = Milliseconds(now - frameStart);
-        if (first < 0) first = took;
+        if (first < 0) (first, sentFirst) = (took, (sentWhileDrawing?.Invoke() ?? 0) - sentBefore);
         if (took > worst) (worst, worstStep, worstPause) = (took, Milliseconds(stepEnd - frameStart), (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds);
         if (--watchedLeft == 0) Report();
     }
 
     void Report()
     {
-        log.Notice($"Timing: scene '{watched}': slowest of its first {WatchedFrames - watchedLeft} frames {worst:0.0} ms, {worstStep:0.0} ms of it the step, {worstPause:0.0} ms the collector's pauses (the first {first:0.0} ms).");
+        log.Notice($"Timing: scene '{watched}': slowest of its first {WatchedFrames - watchedLeft} frames {worst:0.0} ms, {worstStep:0.0} ms of it the step, {worstPause:0.0} ms the collector's pauses (the first {first:0.0} ms{SentFirst()}).");
         watched = null;
     }
+
+    string SentFirst() => sentWhileDrawing is null ? "" : $", sending {sentFirst} pictures itself";
 
     /// <summary>Prints the steady steps of the scene that is ending; call once more after the last frame.</summary>
     public void ReportSteps()

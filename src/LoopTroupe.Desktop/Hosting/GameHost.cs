@@ -168,7 +168,8 @@ internal sealed class GameHost
         Log.Info($"Stopped after {FramesRun} frames.");
     }
 
-    float Readiness(string scene) => ContentMade.IsCompleted ? 1f : GameContent.Progress(scene);
+    /// <summary>How far a waiting scene's content is made; in a window, also no further than the pictures it waits to show are up, so its first frame sends none.</summary>
+    float Readiness(string scene) => Math.Min(ContentMade.IsCompleted ? 1f : GameContent.Progress(scene), Engine.Screen.PicturesAheadUp);
 
     /// <summary>The audio output; the sound libraries' own lines go to the log, not the console.</summary>
     static AudioSystem OpenAudio(bool headless, Log log)

@@ -1,4 +1,5 @@
 using LoopTroupe.Content.Scenes;
+using LoopTroupe.Content.Stage;
 using LoopTroupe.Game;
 using LoopTroupe.Platform.Scenes;
 
@@ -8,7 +9,8 @@ namespace LoopTroupe.Desktop.Hosting;
 /// The scenes the loaded one leads to, where they are known ahead, nearest first: a loading
 /// screen's target, the scene a waiting screen waits for; after the splash the title, the
 /// loading screen and the hub, which follow it in that order and show only a frame or two each
-/// before the hub.
+/// before the hub; from the hub and the stages, the loading screen their ways out go through. The
+/// splash's still look leads to the splash, which is that look set moving.
 /// </summary>
 internal static class SceneAhead
 {
@@ -26,9 +28,12 @@ internal static class SceneAhead
         if (index > 0) return null;
         return scenes.Active?.Name switch
         {
+            // The look's own: its bar's fill shows only once the splash moves.
+            SplashScreen.LookName => SplashScreen.LookName,
             LoadingScreen.Name => Loading.SceneToLoad >= 0 && Loading.SceneToLoad < scenes.BuildList.Count ? scenes.BuildList[Loading.SceneToLoad].Name : null,
             SimpleLoadingScreen.Name => LoadingScene.SceneName.Length > 0 ? LoadingScene.SceneName : null,
-            PreparingScreen.Name or SplashScreen.LookName => scenes.Awaited?.Name,
+            PreparingScreen.Name => scenes.Awaited?.Name,
+            HubScreen.Name or StageScene.DayName or StageScene.NightName => LoadingScreen.Name,
             _ => null,
         };
     }

@@ -34,6 +34,7 @@ internal static class WindowRunner
         var host = hostMade.GetAwaiter().GetResult();
         using var renderer = new DrawListRenderer(FontSet.Load(host.Log, fonts.Result));
         host.Timing?.Mark("window open, fonts loaded");
+        host.Timing?.CountSentWhileDrawing(() => renderer.SentWhileDrawing);
         host.Engine.FontMetrics = renderer.Metrics;
         host.Engine.Scenes.SceneLoaded += _ => renderer.SceneStarts();
         var headlessClipboard = host.Engine.Clipboard;
@@ -67,12 +68,24 @@ internal static class WindowRunner
         return ExitCodes.Ok;
     }
 
-    /// <summary>The scenes ahead's pictures, nearest first, a budget's worth a frame.</summary>
+    /// <summary>
+    /// The scenes ahead's pictures, nearest first, a budget's worth a frame; tells the game how far
+    /// the nearest one's are. Those up are kept up while their scene is ahead, however long the
+    /// screen before it shows.
+    /// </summary>
     static void UploadAhead(GameHost host, DrawListRenderer renderer)
     {
         long deadline = Stopwatch.GetTimestamp() + (long)(UploadBudget * Stopwatch.Frequency);
         int preparing = 0;
+        var screen = host.Engine.Screen;
+        screen.PicturesAheadUp = 1f;
         for (int i = 0; SceneAhead.After(host.Engine.Scenes, i) is { } next; i++)
-            if (!renderer.UploadAhead(ScenePictures.Of(next), deadline, ref preparing)) return;
+        {
+            var pictures = ScenePictures.Of(next);
+            bool allUp = renderer.UploadAhead(pictures, deadline, ref preparing);
+            if (i == 0 && !allUp) screen.PicturesAheadUp = renderer.ShareUp(pictures);
+            if (!allUp) return;
+            renderer.KeepUp(pictures);
+        }
     }
 }

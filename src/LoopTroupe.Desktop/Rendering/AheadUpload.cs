@@ -55,4 +55,17 @@ internal static class AheadUpload
         }
         return allUp;
     }
+
+    /// <summary>The share of the pixels of <paramref name="pictures"/> that is on the GPU, 0 to 1; 1 when there are none.</summary>
+    public static float ShareUp(IAheadUploader uploader, IReadOnlyList<Sprite> pictures)
+    {
+        long all = 0, up = 0;
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            long pixels = (long)pictures[i].Width * pictures[i].Height;
+            all += pixels;
+            if (uploader.Holds(pictures[i])) up += pixels;
+        }
+        return all == 0 ? 1f : (float)((double)up / all);
+    }
 }

@@ -70,6 +70,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>A new scene is loaded: its first frame goes into the still layer at once (see <see cref="StillLayerPlan.SceneStarts"/>).</summary>
     public void SceneStarts() => stillPlan.SceneStarts();
 
+    /// <summary>Pictures drawn before they were on the GPU, so far, which their frame had to send itself.</summary>
+    public int SentWhileDrawing => textures.SentWhileDrawing;
+
     /// <summary>Commands the still layer showed in the last frame drawn (0 without one), for the log.</summary>
     public int LastStillCount { get; private set; }
 
@@ -139,6 +142,15 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// </summary>
     public bool UploadAhead(IReadOnlyList<Sprite> pictures, long deadline, ref int preparing) =>
         AheadUpload.Run(textures, pictures, deadline, ref preparing);
+
+    /// <summary>Counts <paramref name="pictures"/>, all up, as in use this frame, so none is released before its scene shows.</summary>
+    public void KeepUp(IReadOnlyList<Sprite> pictures)
+    {
+        for (int i = 0; i < pictures.Count; i++) textures.Touch(pictures[i]);
+    }
+
+    /// <summary>How much of <paramref name="pictures"/> is on the GPU, 0 to 1, by pixels.</summary>
+    public float ShareUp(IReadOnlyList<Sprite> pictures) => AheadUpload.ShareUp(textures, pictures);
 
     public void Dispose()
     {

@@ -19,10 +19,14 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
     readonly List<int> stale = [];
     long frame;
 
+    /// <summary>Pictures a drawing found not on the GPU yet and sent itself, so far: what sending ahead missed.</summary>
+    public int SentWhileDrawing { get; private set; }
+
     public Texture2D Get(Sprite sprite)
     {
         if (!entries.TryGetValue(sprite.Id, out var entry))
         {
+            SentWhileDrawing++;
             // Drawn before its slices were all up: the rest goes up now.
             if (SlicesOf(sprite) is { } started)
             {

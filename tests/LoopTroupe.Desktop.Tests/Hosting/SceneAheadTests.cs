@@ -60,6 +60,18 @@ public sealed class SceneAheadTests
     }
 
     [Fact]
+    public void While_the_splash_waits_in_its_still_look_the_look_sends_its_own_pictures_those_the_splash_shows_moving()
+    {
+        DesktopStatics.Reset();
+        var test = new TestEngine(SceneCatalogue.Create(readiness: _ => 0f));
+        test.Engine.Scenes.Load(0);
+        test.Step();
+
+        Assert.Equal("SplashLook", test.Active!.Name);
+        Assert.Equal(["SplashLook"], Ahead(test));
+    }
+
+    [Fact]
     public void On_the_way_to_a_stage_the_loading_screen_sends_that_stage_and_nothing_after()
     {
         var test = Road();
@@ -75,5 +87,21 @@ public sealed class SceneAheadTests
 
         Assert.Equal(["GamePlay1"], ahead);
         Assert.Equal(["Loading", "GamePlay1"], ShownUntil(test, "GamePlay1"));
+    }
+
+    [Fact]
+    public void On_the_hub_and_on_a_stage_the_loading_screen_their_way_out_shows_goes_up_ahead()
+    {
+        var test = Road();
+        ShownUntil(test, "ModeSelection");
+        Assert.Equal(["Loading"], Ahead(test));
+        test.StepSeconds(0.5);
+        Assert.True(ScreenBounds.TryGet(test.Engine.Scenes.Find("PlayBtn")!, out var play));
+        test.Tap(new Vector2(play.X + play.Width / 2, test.Engine.Screen.Height - (play.Y + play.Height / 2)));
+        ShownUntil(test, "GamePlay1");
+        test.StepSeconds(0.5);
+
+        // Back and restart go through it.
+        Assert.Equal(["Loading"], Ahead(test));
     }
 }

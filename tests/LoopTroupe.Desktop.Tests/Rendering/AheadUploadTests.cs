@@ -13,9 +13,11 @@ public sealed class AheadUploadTests
 
         public List<string> Calls { get; } = [];
 
-        public Sprite Picture(string states)
+        public Sprite Picture(string states) => Picture(states, 1, 1);
+
+        public Sprite Picture(string states, int width, int height)
         {
-            var sprite = new Sprite(states + "#" + script.Count, 1, 1, new byte[4]);
+            var sprite = new Sprite(states + "#" + script.Count, width, height, new byte[width * height * 4]);
             if (states == "H") up.Add(sprite);
             script[sprite] = new Queue<char>(states);
             return sprite;
@@ -75,5 +77,25 @@ public sealed class AheadUploadTests
 
         Assert.Equal([false, false, true], frames);
         Assert.Equal("PSU#0 U#1 PSU#0 PSU#0", string.Join(' ', uploader.Calls));
+    }
+
+    [Theory]
+    // pictures, each held already (H) or not (U) with its width by height; the share up, by pixels
+    [InlineData("", 1f)]
+    [InlineData("H:10x10 H:30x30", 1f)]
+    [InlineData("H:10x10 U:30x30", 0.1f)]
+    [InlineData("U:10x10 H:30x30", 0.9f)]
+    [InlineData("H:40x10 U:10x40", 0.5f)]
+    [InlineData("U:1x1 U:5x5", 0f)]
+    public void The_share_up_counts_the_pixels_of_the_pictures_held(string pictures, float expected)
+    {
+        var uploader = new ScriptedUploader();
+        var sprites = pictures.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p =>
+        {
+            var size = p[2..].Split('x').Select(int.Parse).ToArray();
+            return uploader.Picture(p[..1], size[0], size[1]);
+        }).ToArray();
+
+        Assert.Equal(expected, AheadUpload.ShareUp(uploader, sprites), 5);
     }
 }

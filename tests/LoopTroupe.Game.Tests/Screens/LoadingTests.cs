@@ -135,6 +135,32 @@ public class LoadingTests
         Assert.False(completed);
     }
 
+    [Theory]
+    // share of the next scene's pictures on the GPU until the second they are all up (never: -1); the seconds the screen stays
+    [InlineData(0.5f, 2.0, 4.0)]     // up before the bar is full: nothing changes
+    [InlineData(0.875f, 4.5, 5.0)]   // the bar waits at 87.5 %, then rises the rest of the way
+    [InlineData(0.5f, 6.0, 7.0)]     // still at half when they are up: the 7-second routine leaves first
+    [InlineData(0f, 9.0, 9.125)]     // the routine's 7 seconds are over: it leaves in the frame they are up
+    [InlineData(0.25f, -1.0, 12.0)]  // never all up: the routine leaves anyway, 5 seconds on
+    public void The_screen_leaves_once_the_next_scenes_pictures_are_up_with_its_bar_no_further_than_they_are(float share, double upAt, double staysFor)
+    {
+        const double Frame = 0.125; // a step the bar's rate and the routines' seconds divide exactly
+        test.Engine.Screen.PicturesAheadUp = share;
+        Visit(1);
+        double seconds = 0;
+        while (test.Active!.Name == "Loading" && seconds < 20)
+        {
+            bool up = upAt >= 0 && seconds >= upAt;
+            test.Engine.Screen.PicturesAheadUp = up ? 1f : share;
+            test.Step(Frame);
+            seconds += Frame;
+            if (!up && test.Active.Name == "Loading") Assert.InRange(loading.Bar.FillAmount, 0f, share);
+        }
+
+        Assert.Equal("Hub", test.Active.Name);
+        Assert.Equal(staysFor, seconds - Frame);
+    }
+
     [Fact]
     public void A_zero_counter_duration_shows_100_at_once()
     {
