@@ -58,8 +58,17 @@ sealed class MixWork(AudioClip[] loops, AudioClip[] oneShots, int blockFrames = 
     public int[] NewPositions() => new int[loops.Length + oneShots.Length];
 
     /// <summary>
+    /// Each block's stretches of clip data, for <see cref="ReadFloor"/>, two per voice at most (a
+    /// loop coming round): which clip of <see cref="clips"/>, from which sample, how many samples.
+    /// </summary>
+    readonly (int Clip, int Offset, int Length)[] stretches = new (int, int, int)[2 * (loops.Length + oneShots.Length)];
+    readonly AudioClip[] clips = [.. loops, .. oneShots];
+
+    /// <summary>
     /// The floor: one pass over exactly the clip data the second's mix reads, block by block, doing
-    /// nothing with it but fold it into a checksum. No mixer can read the same bytes faster.
+    /// nothing with it but fold it into a checksum. It reads four clips at a time, side by side, as
+    /// our mixer does, which is the quickest way through them (one at a time takes about twice as
+    /// long). No mixer can read the same bytes faster.
     /// </summary>
     public int ReadFloor(int[] positions)
     {
@@ -67,43 +76,69 @@ sealed class MixWork(AudioClip[] loops, AudioClip[] oneShots, int blockFrames = 
         for (int s = 0; s < oneShots.Length; s++) positions[loops.Length + s] = 0;
         for (int b = 0; b < Blocks; b++)
         {
-            for (int v = 0; v < loops.Length; v++) checksum |= ReadLooped(loops[v], ref positions[v]);
+            int n = 0;
+            for (int v = 0; v < loops.Length; v++)
+            {
+                var clip = loops[v];
+                ref int at = ref positions[v];
+                for (int left = BlockFrames; left > 0;)
+                {
+                    int frames = Math.Min(left, clip.LengthSamples - at);
+                    stretches[n++] = (v, at * clip.Channels, frames * clip.Channels);
+                    at = (at + frames) % clip.LengthSamples;
+                    left -= frames;
+                }
+            }
             for (int s = 0; s < oneShots.Length; s++)
             {
                 ref int at = ref positions[loops.Length + s];
                 var clip = oneShots[s];
                 int frames = Math.Min(BlockFrames, clip.LengthSamples - at);
                 if (frames <= 0) continue;
-                checksum |= Fold(clip.Pcm.Slice(at * clip.Channels, frames * clip.Channels));
+                stretches[n++] = (loops.Length + s, at * clip.Channels, frames * clip.Channels);
                 at += frames;
             }
+            int i = 0;
+            for (; i + 4 <= n; i += 4) checksum |= Fold(Of(i), Of(i + 1), Of(i + 2), Of(i + 3));
+            for (; i < n; i++) checksum |= Fold(Of(i), [], [], []);
         }
         return checksum;
     }
 
-    int ReadLooped(AudioClip clip, ref int at)
-    {
-        int checksum = 0;
-        for (int left = BlockFrames; left > 0;)
-        {
-            int frames = Math.Min(left, clip.LengthSamples - at);
-            checksum |= Fold(clip.Pcm.Slice(at * clip.Channels, frames * clip.Channels));
-            at = (at + frames) % clip.LengthSamples;
-            left -= frames;
-        }
-        return checksum;
-    }
+    ReadOnlySpan<short> Of(int stretch) => clips[stretches[stretch].Clip].Pcm.Slice(stretches[stretch].Offset, stretches[stretch].Length);
 
+    /// <summary>ORs every sample of four stretches together: side by side as far as the shortest goes, then each on its own.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static int Fold(ReadOnlySpan<short> a, ReadOnlySpan<short> b, ReadOnlySpan<short> c, ReadOnlySpan<short> d)
+    {
+        int side = Math.Min(Math.Min(a.Length, b.Length), Math.Min(c.Length, d.Length)) & ~15;
+        ref short sa = ref MemoryMarshal.GetReference(a), sb = ref MemoryMarshal.GetReference(b), sc = ref MemoryMarshal.GetReference(c), sd = ref MemoryMarshal.GetReference(d);
+        var ab = Vector256<short>.Zero;
+        var cd = Vector256<short>.Zero;
+        for (nuint i = 0; i < (nuint)side; i += 16)
+        {
+            ab |= Vector256.LoadUnsafe(ref sa, i) | Vector256.LoadUnsafe(ref sb, i);
+            cd |= Vector256.LoadUnsafe(ref sc, i) | Vector256.LoadUnsafe(ref sd, i);
+        }
+        int folded = Fold(ab | cd);
+        return folded | Fold(a[side..]) | Fold(b[side..]) | Fold(c[side..]) | Fold(d[side..]);
+    }
+
     static int Fold(ReadOnlySpan<short> data)
     {
         ref short s = ref MemoryMarshal.GetReference(data);
         nuint n = (nuint)data.Length, i = 0;
         var acc = Vector256<short>.Zero;
         for (; i + 16 <= n; i += 16) acc |= Vector256.LoadUnsafe(ref s, i);
+        int folded = Fold(acc);
+        for (; i < n; i++) folded |= (ushort)Unsafe.Add(ref s, i);
+        return folded;
+    }
+
+    static int Fold(Vector256<short> acc)
+    {
         int folded = 0;
         for (int k = 0; k < Vector256<short>.Count; k++) folded |= (ushort)acc[k];
-        for (; i < n; i++) folded |= (ushort)Unsafe.Add(ref s, i);
         return folded;
     }
 }

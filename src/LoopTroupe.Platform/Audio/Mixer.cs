@@ -36,6 +36,7 @@ public sealed class Mixer
     const int MarkRing = 1024;
 
     readonly CommandRing commands;
+    readonly ChunkSum sum;
     readonly MixerSource[] sources;
     readonly Voice[] voices;
     readonly int[] active;
@@ -61,8 +62,9 @@ public sealed class Mixer
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSources, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVoices, 1);
         commands = new CommandRing(commandCapacity);
-        sources = new MixerSource[maxSources];
         voices = new Voice[maxVoices];
+        sum = new ChunkSum(voices, 2 * maxVoices + 16);
+        sources = new MixerSource[maxSources];
         active = new int[maxVoices];
         free = new int[maxVoices];
         positions = new int[maxSources];
@@ -103,18 +105,13 @@ public sealed class Mixer
             // A chunk ends where a scheduled change falls due, so the change lands on its sample.
             count = ApplyDue(Math.Min(ChunkFrames, frames - start));
             var chunk = output.Slice(start * Channels, count * Channels);
-            chunk.Clear();
             MixChunk(chunk, count);
             limiter.Process(chunk);
         }
         if (output.Length > frames * Channels) output[^1] = 0f;
 
         for (int s = 0; s <= sourceHighWater; s++)
-        {
-            ref var src = ref sources[s];
-            if (!src.InUse) continue;
-            Volatile.Write(ref positions[s], src.MainVoice >= 0 ? voices[src.MainVoice].Position : 0);
-        }
+            if (sources[s].InUse) Volatile.Write(ref positions[s], MainPosition(s, none: 0));
         Volatile.Write(ref publishedActiveVoices, activeCount);
         Volatile.Write(ref framesRendered, framesRendered + frames);
         recorder?.Push(output[..(frames * Channels)]);
@@ -179,7 +176,7 @@ public sealed class Mixer
             case AudioCommandKind.Mark:
                 int m = c.Generation & (MarkRing - 1);
                 markFrames[m] = framesRendered;
-                markPositions[m] = (uint)c.Source < (uint)sources.Length && sources[c.Source] is { InUse: true, MainVoice: >= 0 } marked ? voices[marked.MainVoice].Position : -1;
+                markPositions[m] = MainPosition(c.Source, none: -1);
                 Volatile.Write(ref markNumbers[m], c.Generation);
                 return;
             case AudioCommandKind.StopRecording:
@@ -222,7 +219,7 @@ public sealed class Mixer
                 // Counted from where the timing clip is as the mixer takes the request: a frame that
                 // went by while the request was on its way waits for the next time round, as it
                 // would for a request made a moment later, rather than starting late.
-                src.PendingFrom = (uint)src.PendingTiming < (uint)sources.Length && sources[src.PendingTiming] is { InUse: true, MainVoice: >= 0 } timing ? voices[timing.MainVoice].Position : c.From;
+                src.PendingFrom = MainPosition(src.PendingTiming, none: c.From);
                 break;
             case AudioCommandKind.CancelPlayAt:
                 src.PendingClip = null;
@@ -310,7 +307,7 @@ public sealed class Mixer
                 }
             }
             // A clip waits as long as its timing source plays nothing.
-            if (src.PendingClip is { } clip && (uint)src.PendingTiming < (uint)sources.Length && sources[src.PendingTiming] is { InUse: true, MainVoice: >= 0 }
+            if (src.PendingClip is { } clip && MainPosition(src.PendingTiming, none: -1) >= 0
                 && DueOn(src.PendingTiming, src.PendingFrom, src.PendingAt, ref limit) == 0)
             {
                 src.PendingClip = null;
@@ -319,6 +316,10 @@ public sealed class Mixer
         }
         return limit;
     }
+
+    /// <summary>Where source <paramref name="source"/>'s main clip is, or <paramref name="none"/> when it plays none (or there is no such source).</summary>
+    int MainPosition(int source, int none) =>
+        (uint)source < (uint)sources.Length && sources[source] is { InUse: true, MainVoice: >= 0 } s ? voices[s.MainVoice].Position : none;
 
     /// <summary>Frames until source <paramref name="timing"/>'s main clip reaches <paramref name="at"/>; a wait still to come shortens <paramref name="limit"/> to it.</summary>
     int DueOn(int timing, int from, int at, ref int limit)
@@ -413,14 +414,14 @@ public sealed class Mixer
                 if (natural) Volatile.Write(ref finishedGenerations[voice.Source], voice.Generation);
             }
         }
-        voice.Data = null!;
-        voice.Length = 0; // marks it ended for the chunk loop
+        voice.Length = 0; // marks it ended for the chunk loop, which lets go of its clip once the chunk is summed
         free[freeCount++] = v;
     }
 
     /// <summary>Takes an ended voice off the active list at once, for voices ended by a command rather than while mixing.</summary>
     void RemoveActive(int v)
     {
+        voices[v].Data = null!;
         int i = Array.IndexOf(active, v, 0, activeCount);
         if (i < 0) return;
         Array.Copy(active, i + 1, active, i, activeCount - i - 1);
@@ -431,12 +432,15 @@ public sealed class Mixer
     {
         // Ended voices leave the list without reordering the rest: the sum of a frame is added up
         // in the same order whichever chunk the voices ended in.
+        sum.Begin(frames);
+        for (int i = 0; i < activeCount; i++) MixVoice(active[i], chunk, frames);
+        sum.End(chunk);
         int kept = 0;
         for (int i = 0; i < activeCount; i++)
         {
             int v = active[i];
-            MixVoice(v, chunk, frames);
             if (voices[v].Length != 0) active[kept++] = v;
+            else voices[v].Data = null!;
         }
         activeCount = kept;
         for (int s = 0; s <= sourceHighWater; s++)
@@ -451,18 +455,11 @@ public sealed class Mixer
             voice.Position = (int)((voice.Position + (long)frames) % voice.Length);
             return;
         }
-        int k = 0, c = voice.Channels;
+        int k = 0;
         while (k < frames)
         {
             int segment = Math.Min(frames - k, voice.Length - voice.Position);
-            if (gain != 0f)
-            {
-                var dst = chunk.Slice(k * Channels, segment * Channels);
-                var data = voice.Data.AsSpan(voice.Position * c, segment * c);
-                float scaled = gain * Pcm16.Step;
-                if (c == 2) MixKernels.AddStereo(dst, data, scaled);
-                else MixKernels.AddMono(dst, data, scaled);
-            }
+            Add(v, ref voice, chunk, k, segment, gain * Pcm16.Step, 0f, 0);
             voice.Position += segment;
             k += segment;
             if (voice.Position == voice.Length)
@@ -500,9 +497,9 @@ public sealed class Mixer
             if (k < src.RampLeft)
             {
                 segment = Math.Min(segment, src.RampLeft - k);
-                Add(ref voice, chunk, k, segment, src.RampFrom * scale, src.RampStep * scale, src.RampDone + k);
+                Add(v, ref voice, chunk, k, segment, src.RampFrom * scale, src.RampStep * scale, src.RampDone + k);
             }
-            else Add(ref voice, chunk, k, segment, src.GainAt(k) * voice.Scale * Pcm16.Step, 0f, 0);
+            else Add(v, ref voice, chunk, k, segment, src.GainAt(k) * voice.Scale * Pcm16.Step, 0f, 0);
             if (!MoveOn(v, ref voice, segment)) return;
             k += segment;
         }
@@ -515,7 +512,7 @@ public sealed class Mixer
         for (int k = 0; k < frames;)
         {
             int segment = Math.Min(Math.Min(frames - k, voice.Length - voice.Position), voice.FadeLeft - k);
-            Add(ref voice, chunk, k, segment, scale, -scale / RampFrames, voice.FadeDone + k);
+            Add(v, ref voice, chunk, k, segment, scale, -scale / RampFrames, voice.FadeDone + k);
             if (!MoveOn(v, ref voice, segment)) return;
             k += segment;
             if (k >= voice.FadeLeft)
@@ -529,20 +526,8 @@ public sealed class Mixer
     }
 
     /// <summary>Adds <paramref name="segment"/> frames of the voice from chunk frame <paramref name="k"/> on, at gain + step × (first + frame).</summary>
-    static void Add(ref Voice voice, Span<float> chunk, int k, int segment, float gain, float step, int first)
-    {
-        if (gain == 0f && step == 0f) return;
-        var dst = chunk.Slice(k * Channels, segment * Channels);
-        int c = voice.Channels;
-        var data = voice.Data.AsSpan(voice.Position * c, segment * c);
-        if (step == 0f)
-        {
-            if (c == 2) MixKernels.AddStereo(dst, data, gain);
-            else MixKernels.AddMono(dst, data, gain);
-        }
-        else if (c == 2) MixKernels.AddStereoRamp(dst, data, gain, step, first);
-        else MixKernels.AddMonoRamp(dst, data, gain, step, first);
-    }
+    void Add(int v, ref Voice voice, Span<float> chunk, int k, int segment, float gain, float step, int first) =>
+        sum.Add(chunk, new MixRun { Voice = v, Offset = voice.Position * voice.Channels, Channels = voice.Channels, Start = k, Length = segment, Gain = gain, Step = step, First = first });
 
     /// <summary>Moves the voice on by a segment; false once it has ended (a clip that does not loop, played out).</summary>
     bool MoveOn(int v, ref Voice voice, int segment)

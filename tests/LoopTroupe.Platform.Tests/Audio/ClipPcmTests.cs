@@ -72,8 +72,7 @@ public sealed class ClipPcmTests
             for (int c = 0; c < 2; c++)
                 expected[2 * f + c] += src[f * channels + (channels == 2 ? c : 0)] * (gain + step * f);
 
-        if (channels == 2 && ramp) MixKernels.AddStereoRamp(dst, src, gain, step);
-        else if (channels == 2) MixKernels.AddStereo(dst, src, gain);
+        if (channels == 2) StereoSum.Add(dst, [new Voice { Data = src }], [new MixRun { Channels = 2, Length = frames, Gain = gain, Step = step }], fromSilence: false, ramp);
         else if (ramp) MixKernels.AddMonoRamp(dst, src, gain, step);
         else MixKernels.AddMono(dst, src, gain);
 
