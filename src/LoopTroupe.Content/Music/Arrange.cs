@@ -18,23 +18,26 @@ internal static class Arrange
     /// <summary>A sound to render and place: at a beat (plus a few samples), with a gain and a pan.</summary>
     public readonly record struct Event(double Beat, Func<ArenaBuffer<float>> Sound, float Gain, float Pan = 0f, int Shift = 0);
 
-    /// <summary>Renders the events' sounds on all cores, then adds them to the track in order.</summary>
+    /// <summary>
+    /// Renders the events' sounds on all cores, a batch at a time, and adds each batch to the
+    /// track in order, giving every sound back once added: the sum is the same on every run
+    /// however the notes were scheduled, and only one batch of notes is held at once.
+    /// </summary>
     public static void Play(Track track, Song song, IReadOnlyList<Event> events)
     {
-        var sounds = RenderAll(events, e => e.Sound());
-        for (int i = 0; i < events.Count; i++)
-            track.Add(song.At(events[i].Beat) + events[i].Shift, sounds[i], events[i].Gain, events[i].Pan);
-    }
-
-    /// <summary>
-    /// Renders many notes at once on all cores; the caller then adds them in order, so the sum is
-    /// the same on every run however the notes were scheduled.
-    /// </summary>
-    public static ArenaBuffer<float>[] RenderAll<T>(IReadOnlyList<T> notes, Func<T, ArenaBuffer<float>> render)
-    {
-        var sounds = new ArenaBuffer<float>[notes.Count];
-        Parallel.For(0, notes.Count, i => sounds[i] = render(notes[i]));
-        return sounds;
+        int batch = 2 * Environment.ProcessorCount;
+        var sounds = new ArenaBuffer<float>[Math.Min(batch, events.Count)];
+        for (int from = 0; from < events.Count; from += batch)
+        {
+            int count = Math.Min(batch, events.Count - from);
+            Parallel.For(0, count, i => sounds[i] = events[from + i].Sound());
+            for (int i = 0; i < count; i++)
+            {
+                var e = events[from + i];
+                track.Add(song.At(e.Beat) + e.Shift, sounds[i], e.Gain, e.Pan);
+                SoundBuffers.Return(sounds[i]);
+            }
+        }
     }
 
     /// <summary>A seeded spread of timing, in beats, so a group of singers or hands is not robotically together.</summary>
