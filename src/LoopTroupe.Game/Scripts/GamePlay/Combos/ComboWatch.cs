@@ -78,9 +78,6 @@ public sealed class ComboWatch : Behaviour
     /// <summary>The song sample on which the last bonus began (-1 before any).</summary>
     public long LastStart { get; private set; } = -1;
 
-    /// <summary>The song sample from which character <paramref name="k"/> has been heard, as the watch has it; -1 when it is not heard or its change has not yet reached the mixer.</summary>
-    public long HeardFrom(int k) => (uint)k < (uint)heardFrom.Length && heardFrom[k] != Unplaced ? heardFrom[k] : -1;
-
     /// <summary>The stored key of combo <paramref name="n"/> (from 0) of the troupe with <paramref name="prefix"/>.</summary>
     public static string FoundKey(string prefix, int n) => StoredKeys.ComboFound(prefix, n + 1);
 
