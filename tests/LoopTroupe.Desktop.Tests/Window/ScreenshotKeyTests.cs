@@ -44,9 +44,9 @@ public sealed class ScreenshotKeyTests(VirtualScreen screen) : IDisposable
         Assert.Equal(3, shots.Length);
         Assert.All(shots, shot => Assert.Equal((1280, 720), Size(PngImage.Load(shot))));
         Assert.All(shots, shot => Assert.Matches(@"looptroupe-\d{8}-\d{6}(-\d+)?\.png$", shot));
-        // The alert that says where the last one went still shows when the game is stopped.
+        // The note that says where the last one went (a toast, which takes no input) still shows when the game is stopped.
         var last = SceneReport.Load(report);
-        string? message = last.ObjectAt("AlertCanvas/AlertPanel/DialogueBox/Message").GetProperty("text").GetString();
+        string? message = last.ObjectAt("AlertCanvas/Toast/Message").GetProperty("text").GetString();
         Assert.StartsWith("Saved as " + pictures + "/looptroupe-", message);
         Assert.Contains(message!["Saved as ".Length..], shots);
     }
