@@ -203,7 +203,7 @@ public sealed class ComboWatch : Behaviour
     /// <summary>
     /// A member of the waiting combo is no longer heard. The mixer may take that change before the
     /// boundary (the part never sounds) or on or after it (the part has begun and plays its loop):
-    /// the part is asked to fall silent on the first boundary after the change lands, which is
+    /// the part is asked to fall silent on the first boundary at or after where the change lands, which is
     /// right either way, and the mark tells the watch which it was.
     /// </summary>
     void CallOff(AudioSource song, AudioSource bonus, long now, int position, int length)
