@@ -19,6 +19,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     readonly StillLayerPlan stillPlan = new();
     readonly StillTexture still = new();
     byte[] utf8 = new byte[512];
+    ulong[] digests = new ulong[256];
+    // Whether digests holds the commands of the list about to be drawn (see Fingerprint).
+    bool digested;
     BlendMode blend = BlendMode.Alpha;
 
     public DrawListRenderer(FontSet fonts)
@@ -33,6 +36,18 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     public RaylibFontMetrics Metrics { get; }
 
     /// <summary>
+    /// The fingerprint of <paramref name="list"/> (see <see cref="DrawListFingerprint"/>), its
+    /// commands' digests kept for the drawing that follows, if any: one pass over the commands
+    /// serves both the choice to draw and the still layer's plan.
+    /// </summary>
+    public ulong Fingerprint(DrawList list)
+    {
+        if (digests.Length < list.Count) digests = new ulong[Math.Max(list.Count, digests.Length * 2)];
+        digested = true;
+        return DrawListFingerprint.Of(list, digests);
+    }
+
+    /// <summary>
     /// Draws <paramref name="list"/> into <paramref name="viewport"/>, moved by <paramref name="shake"/>
     /// pixels; <paramref name="direct"/> draws every command straight onto the screen, leaving the still
     /// layer as it is. Call between BeginDrawing and EndDrawing.
@@ -45,7 +60,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         // A shaking view moves the commands but not the background: drawn straight, the layer kept for after.
         bool planned = !direct && shake == Vector2.Zero;
         if (planned && still.Resize(viewport.Width, viewport.Height)) stillPlan.Forget();
-        bool redraw = planned && stillPlan.Plan(list);
+        if (planned && !digested) Fingerprint(list);
+        digested = false;
+        bool redraw = planned && stillPlan.Plan(list, digests.AsSpan(0, list.Count));
         bool layered = planned && stillPlan.UsesLayer;
         // A new layer the frame cannot show yet waits until it can: drawing it would be wasted.
         if (redraw && !layered) stillPlan.Forget();

@@ -32,7 +32,6 @@ internal sealed class StillLayerPlan
 
     Dictionary<ulong, long> seenSince = [];
     Dictionary<ulong, long> seenSinceNext = [];
-    ulong[] digests = new ulong[256];
     long[] since = new long[256];
     CommandBox[] boxes = new CommandBox[256];
     bool[] inLayer = new bool[256];
@@ -60,20 +59,22 @@ internal sealed class StillLayerPlan
     public CommandBox BoxOf(int index) => boxes[index];
 
     /// <summary>
-    /// Plans the frame of <paramref name="list"/>: returns true when the layer has to be drawn
-    /// afresh, from the commands <see cref="InLayer"/> names.
+    /// Plans the frame of <paramref name="list"/>, whose commands have <paramref name="digests"/>
+    /// (see <see cref="DrawListFingerprint"/>): returns true when the layer has to be drawn afresh,
+    /// from the commands <see cref="InLayer"/> names.
     /// </summary>
-    public bool Plan(DrawList list)
+    public bool Plan(DrawList list, ReadOnlySpan<ulong> digests)
     {
+        if (digests.Length != list.Count) throw new ArgumentException($"{digests.Length} digests for {list.Count} commands.", nameof(digests));
         frame++;
-        Measure(list.Items);
+        Measure(list.Items, digests);
         int still = 0;
         for (int i = 0; i < count; i++)
             if (frame - since[i] >= StillFrames) still++;
 
         bool redraw = false;
         bool sameView = list.ViewSize == layerView && list.Background == layerBackground;
-        if (!(layerCount > 0 && sameView && StillHolds()) || still > layerCount)
+        if (!(layerCount > 0 && sameView && StillHolds(digests)) || still > layerCount)
         {
             layerCount = 0;
             for (int i = 0; i < count; i++)
@@ -94,8 +95,8 @@ internal sealed class StillLayerPlan
     /// <summary>Drops the layer (its texture was lost or resized): the next plan chooses afresh.</summary>
     public void Forget() => layerCount = 0;
 
-    /// <summary>Digests and boxes of this frame's commands, and since when each digest has been in every frame.</summary>
-    void Measure(ReadOnlySpan<DrawCommand> items)
+    /// <summary>Boxes of this frame's commands, and since when each one's digest has been in every frame.</summary>
+    void Measure(ReadOnlySpan<DrawCommand> items, ReadOnlySpan<ulong> digests)
     {
         count = items.Length;
         Grow(count);
@@ -104,8 +105,7 @@ internal sealed class StillLayerPlan
         sceneStarts = false;
         for (int i = 0; i < count; i++)
         {
-            ulong digest = DrawListFingerprint.Of(in items[i]);
-            digests[i] = digest;
+            ulong digest = digests[i];
             boxes[i] = CommandBox.Of(in items[i]);
             // A digest met again in the same frame keeps the time of its first meeting.
             since[i] = seenSinceNext.TryGetValue(digest, out long met) ? met : seenSince.TryGetValue(digest, out long seen) ? seen : firstMet;
@@ -115,7 +115,7 @@ internal sealed class StillLayerPlan
     }
 
     /// <summary>Finds the layer's commands in this frame, in their order; false when one is missing.</summary>
-    bool StillHolds()
+    bool StillHolds(ReadOnlySpan<ulong> digests)
     {
         int next = 0;
         for (int i = 0; i < count; i++)
@@ -151,9 +151,8 @@ internal sealed class StillLayerPlan
 
     void Grow(int size)
     {
-        if (size <= digests.Length) return;
-        size = Math.Max(size, digests.Length * 2);
-        Array.Resize(ref digests, size);
+        if (size <= since.Length) return;
+        size = Math.Max(size, since.Length * 2);
         Array.Resize(ref since, size);
         Array.Resize(ref boxes, size);
         Array.Resize(ref inLayer, size);

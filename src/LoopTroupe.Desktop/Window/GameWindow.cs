@@ -144,7 +144,7 @@ internal sealed class GameWindow : IDisposable
     public void Present(DrawListRenderer renderer, DrawList list, Vector2 shake)
     {
         frame++;
-        if (!screenshotAsked && !redraw.ShouldDraw(DrawListFingerprint.Of(list), Size, shake != Vector2.Zero, Raylib.GetTime()))
+        if (!screenshotAsked && !redraw.ShouldDraw(renderer.Fingerprint(list), Size, shake != Vector2.Zero, Raylib.GetTime()))
         {
             KeepPace();
             return;

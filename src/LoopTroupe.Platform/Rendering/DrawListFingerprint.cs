@@ -3,7 +3,8 @@ namespace LoopTroupe.Platform.Rendering;
 /// <summary>
 /// A 64-bit digest of everything a draw list shows: two lists with the same fingerprint draw the
 /// same pixels. The window compares it with the last frame it drew, to skip drawing a frame that
-/// would look the same, and keeps the digest of each command to tell which stand still.
+/// would look the same, and keeps the digest of each command to tell which stand still: the
+/// list's fingerprint is made of its commands' digests, so one pass gives both.
 /// Sprites count by identity and version, texts by their characters.
 /// </summary>
 public static class DrawListFingerprint
@@ -11,13 +12,21 @@ public static class DrawListFingerprint
     const ulong Prime = 0x100000001b3;
     const ulong Start = 0xcbf29ce484222325;
 
-    public static ulong Of(DrawList list)
+    /// <summary>The list's fingerprint; the digest of each command goes into <paramref name="digests"/> as far as it reaches.</summary>
+    public static ulong Of(DrawList list, Span<ulong> digests = default)
     {
         ulong hash = Start;
         Mix(ref hash, list.ViewSize.X);
         Mix(ref hash, list.ViewSize.Y);
         Mix(ref hash, list.Background.GetHashCode());
-        foreach (ref readonly var cmd in list.Items) Add(ref hash, in cmd);
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ulong digest = Of(in items[i]);
+            if (i < digests.Length) digests[i] = digest;
+            Mix(ref hash, (int)digest);
+            Mix(ref hash, (int)(digest >> 32));
+        }
         return hash;
     }
 

@@ -30,12 +30,20 @@ public sealed class StillLayerPlanTests
         return ref cmd;
     }
 
+    /// <summary>Plans the frame of <paramref name="list"/> with its commands' digests, as the window does.</summary>
+    static bool Plan(StillLayerPlan plan, DrawList list)
+    {
+        var digests = new ulong[list.Count];
+        DrawListFingerprint.Of(list, digests);
+        return plan.Plan(list, digests);
+    }
+
     /// <summary>Plans <paramref name="frames"/> frames; returns the frames on which the layer was drawn.</summary>
     static List<int> Run(StillLayerPlan plan, int from, int frames, Func<int, DrawList> frame)
     {
         var drawn = new List<int>();
         for (int f = from; f < from + frames; f++)
-            if (plan.Plan(frame(f))) drawn.Add(f);
+            if (Plan(plan, frame(f))) drawn.Add(f);
         return drawn;
     }
 
@@ -61,7 +69,7 @@ public sealed class StillLayerPlanTests
         static DrawList Scene(int f) => Stage(f, dancing: true, l => { Curtain(l); Quad(l, 5, 5, 25, 15, Color.White); Quad(l, f % 30, 20, f % 30 + 4, 24, Color.White); });
 
         plan.SceneStarts();
-        Assert.True(plan.Plan(Scene(100)));
+        Assert.True(Plan(plan, Scene(100)));
         Assert.Equal(Scene(100).Count, plan.LayerCount);
         Assert.True(plan.UsesLayer);
 
@@ -78,7 +86,7 @@ public sealed class StillLayerPlanTests
     {
         var plan = new StillLayerPlan();
         plan.SceneStarts();
-        plan.Plan(Stage(0, dancing: true));
+        Plan(plan, Stage(0, dancing: true));
         static void Popup(DrawList l) => Quad(l, 20, 5, 40, 15, Color.White);
 
         // What comes a frame later waits its time, as in any scene.
@@ -140,7 +148,7 @@ public sealed class StillLayerPlanTests
         Run(plan, 0, 100, f => Stage(f, dancing: true));
         static void Popup(DrawList l) => Quad(l, 20, 5, 40, 15, Color.White);
 
-        Assert.False(plan.Plan(Stage(100, dancing: true, Popup)));
+        Assert.False(Plan(plan, Stage(100, dancing: true, Popup)));
         Assert.Equal(3, plan.LayerCount);
         Assert.False(plan.InLayer(4));
         Assert.Equal(2, plan.Fresh.Length);
@@ -195,7 +203,7 @@ public sealed class StillLayerPlanTests
             var list = new DrawList { ViewSize = new Vector2(Width, Height), Background = Color.Black };
             foreach (var cmd in scene) list.Add() = cmd;
 
-            bool redraw = plan.Plan(list);
+            bool redraw = Plan(plan, list);
             var straight = Grid.Draw(list, new CommandBox(0, 0, Width, Height), (_, _) => true, null);
             if (redraw && plan.UsesLayer) layer = Grid.Draw(list, new CommandBox(0, 0, Width, Height), (i, _) => plan.InLayer(i), null);
             if (!plan.UsesLayer) continue;

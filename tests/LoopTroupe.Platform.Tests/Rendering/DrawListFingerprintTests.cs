@@ -67,4 +67,21 @@ public sealed class DrawListFingerprintTests
 
         Assert.NotEqual(before, DrawListFingerprint.Of(list));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_lists_pass_gives_each_commands_own_digest_as_far_as_the_room_given(int room)
+    {
+        var list = Frame();
+        var digests = Enumerable.Repeat(ulong.MaxValue, room).ToArray();
+
+        ulong whole = DrawListFingerprint.Of(list, digests);
+
+        Assert.Equal(DrawListFingerprint.Of(list), whole);
+        var own = Enumerable.Range(0, list.Count).Select(i => DrawListFingerprint.Of(in list[i]));
+        Assert.Equal(own.Concat(Enumerable.Repeat(ulong.MaxValue, 5)).Take(room), digests);
+    }
 }
