@@ -37,4 +37,4 @@ sleep 12
 echo "full day stage in a window: $(grep VmRSS /proc/$GPID/status | tr -s ' ')"
 kill $GPID
 wait $GPID 2>/dev/null
-grep "Memory:" "$DATA/log.txt"
+grep "Memory:\|Textures:" "$DATA/log.txt"

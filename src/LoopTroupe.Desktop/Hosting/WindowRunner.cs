@@ -60,6 +60,7 @@ internal static class WindowRunner
 
         if (options.ScreenshotPath is { } path) window.SaveScreenshot(renderer, host.DrawList, path, direct: false);
         if (options.DirectScreenshotPath is { } directPath) window.SaveScreenshot(renderer, host.DrawList, directPath, direct: true);
+        if (host.Timing is not null) host.Log.Notice($"Textures: {renderer.TextureReport()}.");
         window.RememberPlacement(host.Settings);
         host.Shutdown(window.Viewport, window.Size);
         // The fonts and the desktop's clipboard go with the window; later measuring falls back to the estimate.

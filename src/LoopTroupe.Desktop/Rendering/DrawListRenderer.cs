@@ -169,6 +169,13 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>How much of <paramref name="pictures"/> is on the GPU, 0 to 1, by pixels.</summary>
     public float ShareUp(IReadOnlyList<Sprite> pictures) => AheadUpload.ShareUp(textures, pictures);
 
+    /// <summary>What the textures hold, for the memory report: how many, and MB with every mip level.</summary>
+    public string TextureReport()
+    {
+        var (count, bytes) = textures.Held();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{count} textures, {bytes / (1024.0 * 1024.0):0.0} MB with their mip levels");
+    }
+
     public void Dispose()
     {
         still.Dispose();

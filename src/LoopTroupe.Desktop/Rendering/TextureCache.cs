@@ -6,8 +6,9 @@ namespace LoopTroupe.Desktop.Rendering;
 /// <summary>
 /// The GPU copy of each sprite, keyed by its id: uploaded the first time it is drawn, uploaded
 /// again when its version changes, and released once it has gone undrawn for a while, except the
-/// textures of final art, whose CPU pixels are dropped once uploaded. Textures
-/// hold premultiplied alpha with mipmaps, so sprites drawn small stay smooth and fringe-free.
+/// textures of final art, whose CPU pixels are dropped once uploaded; other pictures' pixels are
+/// packed once uploaded. Textures hold premultiplied alpha with mipmaps, so sprites drawn small
+/// stay smooth and fringe-free.
 /// </summary>
 internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
 {
@@ -113,6 +114,14 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
         stale.Clear();
     }
 
+    /// <summary>Textures on the GPU and their bytes, every mip level counted, for the memory report.</summary>
+    public (int Count, long Bytes) Held()
+    {
+        long bytes = 0;
+        foreach (var entry in entries.Values) bytes += MipChain.Bytes(entry.Texture.Width, entry.Texture.Height);
+        return (entries.Count, bytes);
+    }
+
     public void Dispose()
     {
         foreach (var upload in slicing.Values) upload.Dispose();
@@ -121,11 +130,15 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
         entries.Clear();
     }
 
-    /// <summary>Final art lives on the GPU alone: its CPU pixels go, and its texture stays, since it could not be uploaded again.</summary>
+    /// <summary>
+    /// Final art lives on the GPU alone: its CPU pixels go, and its texture stays, since it could
+    /// not be uploaded again. Other pictures keep their pixels packed, on a worker.
+    /// </summary>
     static void Release(Sprite sprite, Entry entry)
     {
         sprite.ReleasePixels();
         entry.Kept = !sprite.HoldsPixels;
+        if (sprite.IsPainted) ThreadPool.UnsafeQueueUserWorkItem(static picture => picture.Pack(), sprite, preferLocal: false);
     }
 
     /// <summary>

@@ -17,7 +17,9 @@ internal static class TextureChain
     {
         var chain = new NativeBuffer<byte>(MipChain.Bytes(sprite.Width, sprite.Height));
         var levels = chain.Span;
-        PremultipliedPixels.Convert(sprite.Pixels.AsSpan(0, sprite.Width * sprite.Height * 4), levels);
+        var top = levels[..(sprite.Width * sprite.Height * 4)];
+        sprite.ReadPixels(top);
+        PremultipliedPixels.Convert(top, top);
         MipChain.BuildInPlace(levels, sprite.Width, sprite.Height);
         return chain;
     }

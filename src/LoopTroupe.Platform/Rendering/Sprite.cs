@@ -15,6 +15,7 @@ public sealed class Sprite
     readonly Lock painting = new();
     byte[] pixels;
     Func<byte[]>? paint;
+    byte[]? packed;
 
     public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = 100f, Vector2? pivot = null)
         : this(name, width, height, pixelsPerUnit, pivot)
@@ -28,6 +29,10 @@ public sealed class Sprite
     {
         this.paint = paint;
     }
+
+    /// <summary>A sprite whose pixels are packed already (see <see cref="Pack"/>); <paramref name="packed"/> must unpack to its size.</summary>
+    public static Sprite FromPacked(string name, int width, int height, byte[] packed, float pixelsPerUnit = 100f, Vector2? pivot = null) =>
+        new(name, width, height, pixelsPerUnit, pivot) { packed = packed };
 
     Sprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot)
     {
@@ -56,7 +61,7 @@ public sealed class Sprite
         get
         {
             var held = pixels;
-            if (held.Length != 0 || paint is null) return held;
+            if (held.Length != 0 || (paint is null && packed is null)) return held;
             // Two threads reading at once (an upload ahead and a scene drawn) paint once.
             lock (painting)
             {
@@ -64,6 +69,12 @@ public sealed class Sprite
                 {
                     pixels = Checked(make());
                     paint = null;
+                }
+                else if (pixels.Length == 0 && packed is { } zipped)
+                {
+                    var unpacked = new byte[Width * Height * 4];
+                    PixelPacking.Unpack(zipped, unpacked);
+                    pixels = unpacked;
                 }
                 return pixels;
             }
@@ -79,8 +90,41 @@ public sealed class Sprite
     /// </summary>
     public bool ReleasableOnUpload { get; set; }
 
-    /// <summary>Whether <see cref="Pixels"/> gives the picture (held, or painted when read); false once <see cref="ReleasePixels"/> dropped the CPU copy.</summary>
-    public bool HoldsPixels => pixels.Length != 0 || paint is not null;
+    /// <summary>Whether <see cref="Pixels"/> gives the picture (held, packed, or painted when read); false once <see cref="ReleasePixels"/> dropped the CPU copy.</summary>
+    public bool HoldsPixels => pixels.Length != 0 || paint is not null || packed is not null;
+
+    /// <summary>Bytes of the packed copy, 0 without one.</summary>
+    public int PackedBytes => packed?.Length ?? 0;
+
+    /// <summary>
+    /// Keeps the pixels packed (see <see cref="PixelPacking"/>) until they are read again, for a
+    /// picture nothing reads for a while: one the GPU holds, or one of a scene not shown. Does
+    /// nothing before the picture is painted.
+    /// </summary>
+    public void Pack()
+    {
+        lock (painting)
+        {
+            if (pixels.Length == 0) return;
+            packed ??= PixelPacking.Pack(pixels);
+            pixels = [];
+        }
+    }
+
+    /// <summary>Writes the pixels (<see cref="Width"/> × <see cref="Height"/> × 4 bytes) into <paramref name="into"/>, unpacking a packed copy there rather than holding it again.</summary>
+    public void ReadPixels(Span<byte> into)
+    {
+        byte[]? zipped;
+        lock (painting) zipped = pixels.Length == 0 && paint is null ? packed : null;
+        if (zipped is not null)
+        {
+            PixelPacking.Unpack(zipped, into[..(Width * Height * 4)]);
+            return;
+        }
+        var held = Pixels;
+        if (held.Length == 0) throw new InvalidOperationException($"Sprite '{Name}' let its pixels go.");
+        held.CopyTo(into);
+    }
 
     /// <summary>Drops the CPU copy of the pixels, for a sprite the GPU holds a copy of. Painting into the sprite brings them back.</summary>
     public void ReleasePixels()
@@ -90,6 +134,7 @@ public sealed class Sprite
         {
             pixels = [];
             paint = null;
+            packed = null;
         }
     }
 
@@ -97,8 +142,9 @@ public sealed class Sprite
     {
         lock (painting)
         {
-            // What is painted into the sprite replaces the picture it would have painted.
+            // What is painted into the sprite, all of it, replaces the picture it would have painted, or had packed.
             paint = null;
+            packed = null;
             if (pixels.Length == 0) pixels = new byte[Width * Height * 4];
         }
     }

@@ -7,7 +7,7 @@ namespace LoopTroupe.Content.Tests.Ui;
 
 /// <summary>
 /// A picture painted when first read (a headless run) is the very picture painted ahead (a
-/// window): the same size, the same bytes. Until it is read it holds no pixels.
+/// window, which keeps it packed): the same size, the same bytes. Until it is read it holds no pixels.
 /// </summary>
 [Collection(ContentStatics.Name)]
 public sealed class PaintedArtTests
@@ -36,8 +36,10 @@ public sealed class PaintedArtTests
         PaintAhead.Enabled = true;
         try
         {
+            // Painted ahead, it is held packed until something reads it.
             var ahead = Make(picture);
-            Assert.True(ahead.IsPainted);
+            Assert.False(ahead.IsPainted);
+            Assert.InRange(ahead.PackedBytes, 1, ahead.Width * ahead.Height * 4 / 2);
             Assert.Equal((ahead.Name, ahead.Width, ahead.Height, ahead.PixelsPerUnit), (later.Name, later.Width, later.Height, later.PixelsPerUnit));
             Assert.Equal(ahead.Pixels, later.Pixels);
             Assert.Contains(later.Pixels, b => b != 0);

@@ -22,4 +22,17 @@ public sealed class PremultipliedPixelsTests
 
         Assert.Equal(new byte[] { 255, 128, 0, 255, /**/ 0, 0, 0, 0, /**/ 128, 128, 128, 128 }, premultiplied);
     }
+
+    [Fact]
+    public void Converts_in_place_as_into_a_buffer_of_its_own()
+    {
+        var straight = new byte[4 * 257];
+        new Random(7).NextBytes(straight);
+        var apart = new byte[straight.Length];
+        PremultipliedPixels.Convert(straight, apart);
+
+        PremultipliedPixels.Convert(straight, straight);
+
+        Assert.Equal(apart, straight);
+    }
 }
