@@ -21,8 +21,9 @@ namespace LoopTroupe.Bench.Memory;
 /// music rendered, every scene of the road built ahead, pictures painted only when read, a mixer
 /// rendering every frame). Prints resident memory, the managed heap, the large-object heap and its
 /// fragmentation, the bytes the clips and the painted art hold, what the collector has committed,
-/// what is mapped from files (the runtime's code) and the native rest; and the longest time the
-/// collector stopped every thread for, from launch to the measurement.
+/// what is mapped from files (the runtime's code), the native rest and the most the process was
+/// ever resident at; and the longest time the collector stopped every thread for, from launch to
+/// the measurement.
 /// </summary>
 public static class MemoryReport
 {
@@ -33,7 +34,7 @@ public static class MemoryReport
     public static int Run(string[] args)
     {
         if (args.Length > 1) return Measure(args[1]);
-        Console.WriteLine($"{"scene",-6} {"resident",9} {"heap",8} {"LOH",8} {"LOH free",9} {"clips",8} {"art",8} {"committed",10} {"files",8} {"native",8} {"longest pause",14}  (MB after a full collection; ms)");
+        Console.WriteLine($"{"scene",-6} {"resident",9} {"heap",8} {"LOH",8} {"LOH free",9} {"clips",8} {"art",8} {"committed",10} {"files",8} {"native",8} {"peak",8} {"longest pause",14}  (MB after a full collection, the most ever resident; ms)");
         foreach (string scenario in Scenarios)
         {
             using var child = Process.Start(Self(scenario))!;
@@ -85,7 +86,7 @@ public static class MemoryReport
         Thread.Sleep(PauseEventsLag);
         var longest = pauses.Figures.Longest;
         var m = MemoryBreakdown.Measure();
-        Console.WriteLine($"{scenario,-6} {Mb(m.Resident),9:0.0} {Mb(m.ManagedHeap),8:0.0} {Mb(m.LargeObjects),8:0.0} {Mb(m.LargeObjectsFree),9:0.0} {Mb(ClipBytes()),8:0.0} {Mb(ArtBytes(test)),8:0.0} {Mb(m.ManagedCommitted),10:0.0} {Mb(m.FileBacked),8:0.0} {Mb(m.Native),8:0.0} {longest.TotalMilliseconds,14:0.0}");
+        Console.WriteLine($"{scenario,-6} {Mb(m.Resident),9:0.0} {Mb(m.ManagedHeap),8:0.0} {Mb(m.LargeObjects),8:0.0} {Mb(m.LargeObjectsFree),9:0.0} {Mb(ClipBytes()),8:0.0} {Mb(ArtBytes(test)),8:0.0} {Mb(m.ManagedCommitted),10:0.0} {Mb(m.FileBacked),8:0.0} {Mb(m.Native),8:0.0} {Mb(m.PeakResident),8:0.0} {longest.TotalMilliseconds,14:0.0}");
         GC.KeepAlive(test);
         return 0;
     }

@@ -18,18 +18,20 @@ internal static class Arrange
     /// <summary>A sound to render and place: at a beat (plus a few samples), with a gain and a pan.</summary>
     public readonly record struct Event(double Beat, Func<ArenaBuffer<float>> Sound, float Gain, float Pan = 0f, int Shift = 0);
 
+    /// <summary>Notes made at once by one part: the parts themselves, each a job, already keep every core busy.</summary>
+    const int Batch = 4;
+
     /// <summary>
-    /// Renders the events' sounds on all cores, a batch at a time, and adds each batch to the
+    /// Renders the events' sounds a batch at a time, side by side, and adds each batch to the
     /// track in order, giving every sound back once added: the sum is the same on every run
     /// however the notes were scheduled, and only one batch of notes is held at once.
     /// </summary>
     public static void Play(Track track, Song song, IReadOnlyList<Event> events)
     {
-        int batch = 2 * Environment.ProcessorCount;
-        var sounds = new ArenaBuffer<float>[Math.Min(batch, events.Count)];
-        for (int from = 0; from < events.Count; from += batch)
+        var sounds = new ArenaBuffer<float>[Math.Min(Batch, events.Count)];
+        for (int from = 0; from < events.Count; from += Batch)
         {
-            int count = Math.Min(batch, events.Count - from);
+            int count = Math.Min(Batch, events.Count - from);
             Parallel.For(0, count, i => sounds[i] = events[from + i].Sound());
             for (int i = 0; i < count; i++)
             {

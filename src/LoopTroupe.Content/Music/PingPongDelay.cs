@@ -8,7 +8,7 @@ internal sealed class PingPongDelay(int delaySamples, double feedback, double to
     /// <summary>Seconds until the echoes are 60 dB down.</summary>
     public double TailSeconds => delaySamples / (double)Synth.Rate * (1 + Math.Log(0.001) / Math.Log(Math.Max(fb, 0.01)));
 
-    /// <summary>Writes only the echoes (the wet signal) of the input to the outputs.</summary>
+    /// <summary>Writes only the echoes (the wet signal) of the input to the outputs, which may be the inputs: each sample is read before it is written.</summary>
     public void Process(ReadOnlySpan<float> left, ReadOnlySpan<float> right, Span<float> outLeft, Span<float> outRight)
     {
         var leftLine = SoundBuffers.Rent(delaySamples).Span;

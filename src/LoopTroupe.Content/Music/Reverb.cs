@@ -29,7 +29,7 @@ internal sealed class Reverb
     /// <summary>Seconds after which the tail is 60 dB down: how much of the loop's end must ring into its start.</summary>
     public double TailSeconds => CombLengths.Min() / 44100.0 * Math.Log(0.001) / Math.Log(feedback);
 
-    /// <summary>The room's response to <paramref name="left"/> + <paramref name="right"/>, written to the outputs.</summary>
+    /// <summary>The room's response to <paramref name="left"/> + <paramref name="right"/>, written to the outputs (which may be the inputs: these are read first, whole).</summary>
     public void Process(ReadOnlySpan<float> left, ReadOnlySpan<float> right, Span<float> outLeft, Span<float> outRight)
     {
         int n = left.Length / Decimation + 2;

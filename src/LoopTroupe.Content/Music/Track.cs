@@ -94,6 +94,7 @@ internal sealed class Track
         AddWet(send ?? this, echo.TailSeconds, wet, echo.Process);
     }
 
+    /// <summary>An effect's wet output of its input; the outputs may be the inputs themselves, written over as read.</summary>
     delegate void Effect(ReadOnlySpan<float> left, ReadOnlySpan<float> right, Span<float> outLeft, Span<float> outRight);
 
     /// <summary>
@@ -108,11 +109,12 @@ internal sealed class Track
         // room runs at half rate, and an even lead keeps pairs where a continuous performance has them.
         int lead = Cyclic ? Synth.Samples(tailSeconds) & ~1 : 0;
         int n = lead + Length;
-        // Effect buffers are large and short-lived: given back at once for the next effect.
-        ArenaBuffer<float> inBuffers = SoundBuffers.Rent(2 * n), outBuffers = SoundBuffers.Rent(2 * n);
+        // The effect's buffer is large and short-lived: given back at once for the next effect. The
+        // effect writes its output over its input, which it has read by then: half the memory.
+        var work = SoundBuffers.Rent(2 * n);
         try
         {
-            Span<float> inL = inBuffers.Span[..n], inR = inBuffers.Span[n..], outL = outBuffers.Span[..n], outR = outBuffers.Span[n..];
+            Span<float> inL = work.Span[..n], inR = work.Span[n..];
             ReadOnlySpan<float> sourceLeft = source.Left.Span, sourceRight = source.Right.Span;
             int from = ((-lead % Length) + Length) % Length;
             for (int i = 0; i < n; i++)
@@ -121,18 +123,17 @@ internal sealed class Track
                 inR[i] = sourceRight[from];
                 if (++from == Length) from = 0;
             }
-            effect(inL, inR, outL, outR);
+            effect(inL, inR, inL, inR);
             Span<float> left = Left.Span, right = Right.Span;
             for (int i = 0; i < Length; i++)
             {
-                left[i] += outL[lead + i] * wet;
-                right[i] += outR[lead + i] * wet;
+                left[i] += inL[lead + i] * wet;
+                right[i] += inR[lead + i] * wet;
             }
         }
         finally
         {
-            SoundBuffers.Return(inBuffers);
-            SoundBuffers.Return(outBuffers);
+            SoundBuffers.Return(work);
         }
     }
 

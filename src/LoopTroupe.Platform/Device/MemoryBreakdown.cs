@@ -6,10 +6,11 @@ namespace LoopTroupe.Platform.Device;
 /// Where this process's resident memory is, after a full collection: the managed heap (and of
 /// it the large-object heap, what is free in it, and the pinned heap), the code and data mapped
 /// from files (the runtime, the libraries), and the rest, native memory the libraries and the
-/// runtime allocated (in a window, the software renderer's textures and buffers among it).
-/// All in bytes; the kernel's figures are zero where /proc cannot be read.
+/// runtime allocated (in a window, the software renderer's textures and buffers among it); and
+/// the most the process was ever resident at. All in bytes; the kernel's figures are zero where
+/// /proc cannot be read.
 /// </summary>
-public sealed record MemoryBreakdown(long Resident, long FileBacked, long ManagedCommitted, long ManagedHeap, long LargeObjects, long LargeObjectsFree, long Pinned)
+public sealed record MemoryBreakdown(long Resident, long FileBacked, long ManagedCommitted, long ManagedHeap, long LargeObjects, long LargeObjectsFree, long Pinned, long PeakResident)
 {
     /// <summary>Resident memory that is neither the managed heap's nor mapped from files.</summary>
     public long Native => Math.Max(0, Resident - FileBacked - ManagedCommitted);
@@ -21,9 +22,9 @@ public sealed record MemoryBreakdown(long Resident, long FileBacked, long Manage
         GC.WaitForPendingFinalizers();
         GC.Collect(2, GCCollectionMode.Forced, blocking: true);
         var gc = GC.GetGCMemoryInfo(GCKind.FullBlocking);
-        var (resident, file) = KernelFigures();
+        var (resident, file, peak) = KernelFigures();
         return new MemoryBreakdown(resident, file, gc.TotalCommittedBytes, gc.HeapSizeBytes,
-            gc.GenerationInfo[3].SizeAfterBytes, gc.GenerationInfo[3].FragmentationAfterBytes, gc.GenerationInfo[4].SizeAfterBytes);
+            gc.GenerationInfo[3].SizeAfterBytes, gc.GenerationInfo[3].FragmentationAfterBytes, gc.GenerationInfo[4].SizeAfterBytes, peak);
     }
 
     /// <summary>One line in MB: resident = managed committed + file-backed + native, with the heap's parts.</summary>
@@ -33,23 +34,24 @@ public sealed record MemoryBreakdown(long Resident, long FileBacked, long Manage
 
     public static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 
-    /// <summary>VmRSS and RssFile of /proc/self/status.</summary>
-    static (long Resident, long File) KernelFigures()
+    /// <summary>VmRSS, RssFile and VmHWM of /proc/self/status.</summary>
+    static (long Resident, long File, long Peak) KernelFigures()
     {
-        long resident = 0, file = 0;
+        long resident = 0, file = 0, peak = 0;
         try
         {
             foreach (string line in File.ReadLines("/proc/self/status"))
             {
                 if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) resident = Kilobytes(line);
                 else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kilobytes(line);
+                else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kilobytes(line);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // No /proc here: only the runtime's own figures.
         }
-        return (resident, file);
+        return (resident, file, peak);
     }
 
     static long Kilobytes(string line) =>
