@@ -73,8 +73,10 @@ internal sealed class ChunkSum
         Insert(ref n, frames);
         for (int r = 0; r < count; r++)
         {
-            Insert(ref n, runs[r].Start);
-            Insert(ref n, runs[r].End);
+            ref readonly var run = ref runs[r];
+            if (run.Start == 0 && run.End == frames) continue; // most runs cover the chunk: nothing to cut
+            Insert(ref n, run.Start);
+            Insert(ref n, run.End);
         }
         return n;
     }

@@ -27,7 +27,11 @@ internal sealed class CommandRing
         long t = tail;
         long free = items.Length - (t - Volatile.Read(ref head));
         if (batch.Length > free) return false;
-        for (int i = 0; i < batch.Length; i++) items[(t + i) & mask] = batch[i];
+        // Copied in one or two runs (round the end of the ring): the commands hold clips, and a
+        // copy in bulk tells the collector about them once per run rather than once per command.
+        int start = (int)(t & mask), first = Math.Min(batch.Length, items.Length - start);
+        batch[..first].CopyTo(items.AsSpan(start));
+        batch[first..].CopyTo(items);
         Volatile.Write(ref tail, t + batch.Length);
         return true;
     }
@@ -37,15 +41,16 @@ internal sealed class CommandRing
 
     public long ReadPosition => head;
 
-    /// <summary>Consumer: the command at <paramref name="position"/>, cleared in the ring so it holds no clip alive.</summary>
-    public AudioCommand Take(long position)
-    {
-        ref var slot = ref items[position & mask];
-        var command = slot;
-        slot = default;
-        return command;
-    }
+    /// <summary>Consumer: the command at <paramref name="position"/>, read in place; it stays put until <see cref="ReleaseUpTo"/>.</summary>
+    public ref readonly AudioCommand At(long position) => ref items[position & mask];
 
-    /// <summary>Consumer: marks everything before <paramref name="end"/> as read.</summary>
-    public void ReleaseUpTo(long end) => Volatile.Write(ref head, end);
+    /// <summary>Consumer: marks everything before <paramref name="end"/> as read, clearing it so the ring holds no clip alive.</summary>
+    public void ReleaseUpTo(long end)
+    {
+        long h = head;
+        int start = (int)(h & mask), count = (int)(end - h), first = Math.Min(count, items.Length - start);
+        items.AsSpan(start, first).Clear();
+        items.AsSpan(0, count - first).Clear();
+        Volatile.Write(ref head, end);
+    }
 }

@@ -147,11 +147,7 @@ public sealed class Mixer
     internal void ApplyCommands()
     {
         long end = commands.PublishedEnd;
-        for (long p = commands.ReadPosition; p < end; p++)
-        {
-            var command = commands.Take(p);
-            Apply(ref command);
-        }
+        for (long p = commands.ReadPosition; p < end; p++) Apply(in commands.At(p));
         commands.ReleaseUpTo(end);
     }
 
@@ -163,7 +159,7 @@ public sealed class Mixer
         recordingEnds = false;
     }
 
-    void Apply(ref AudioCommand c)
+    void Apply(in AudioCommand c)
     {
         switch (c.Kind)
         {

@@ -13,10 +13,10 @@ public sealed class RingTests
         Assert.False(ring.TryWriteBatch(batch));
         Assert.Equal(5, ring.PublishedEnd - ring.ReadPosition);
 
-        for (long p = ring.ReadPosition; p < ring.PublishedEnd; p++) Assert.Equal((int)p, ring.Take(p).Source);
+        for (long p = ring.ReadPosition; p < ring.PublishedEnd; p++) Assert.Equal((int)p, ring.At(p).Source);
         ring.ReleaseUpTo(ring.PublishedEnd);
         Assert.True(ring.TryWriteBatch(batch)); // wraps round the end of the ring
-        Assert.Equal([0, 1, 2, 3, 4], Enumerable.Range(5, 5).Select(p => ring.Take(p).Source));
+        Assert.Equal([0, 1, 2, 3, 4], Enumerable.Range(5, 5).Select(p => ring.At(p).Source));
     }
 
     [Fact]
