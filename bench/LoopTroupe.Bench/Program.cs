@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using LoopTroupe.Bench.Memory;
+using LoopTroupe.Bench.Scenes;
 
 namespace LoopTroupe.Bench;
 
@@ -8,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == MemoryReport.Flag) return MemoryReport.Run(args);
+        if (args.Length > 0 && args[0] == RoadTimes.Flag) return RoadTimes.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
