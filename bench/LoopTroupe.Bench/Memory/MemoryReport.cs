@@ -127,7 +127,7 @@ public static class MemoryReport
         test.Engine.Scenes.Kept.GetBehaviours(images, includeHidden: true);
         foreach (var r in renderers) if (r.Sprite is { } s) sprites.Add(s);
         foreach (var i in images) if (i.Sprite is { } s) sprites.Add(s);
-        // Reading the pixels would paint them: only those painted count.
-        return sprites.Where(s => s.IsPainted).Sum(s => (long)s.Width * s.Height * 4);
+        // Reading the pixels would paint them: only those painted count, and the packed copies.
+        return sprites.Sum(s => (s.IsPainted ? (long)s.Width * s.Height * 4 : 0) + s.PackedBytes);
     }
 }
