@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using LoopTroupe.Bench.Memory;
 using LoopTroupe.Bench.Scenes;
+using LoopTroupe.Bench.Stage;
 
 namespace LoopTroupe.Bench;
 
@@ -10,6 +11,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == MemoryReport.Flag) return MemoryReport.Run(args);
         if (args.Length > 0 && args[0] == RoadTimes.Flag) return RoadTimes.Run();
+        if (args.Length > 0 && args[0] == ColdFrameProbe.Flag) return ColdFrameProbe.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
