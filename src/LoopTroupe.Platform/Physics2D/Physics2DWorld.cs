@@ -14,8 +14,8 @@ namespace LoopTroupe.Platform.Physics2D;
 public sealed class Physics2DWorld : IFrameSystem
 {
     readonly Engine engine;
-    readonly List<BoxCollider2D> colliders = [];
-    readonly List<BoxCollider2D> queried = [];
+    readonly ColliderGatherer gatherer = new();
+    readonly ColliderGatherer queriedGatherer = new();
     Bounds2D[] bounds = new Bounds2D[64];
     List<TriggerContact> contacts = [], previousContacts = [];
     HashSet<long> contactKeys = [], previousKeys = [];
@@ -37,7 +37,7 @@ public sealed class Physics2DWorld : IFrameSystem
 
     public void Step(Engine engine)
     {
-        ColliderGatherer.Gather(engine, colliders);
+        var colliders = gatherer.Gather(engine);
         int count = colliders.Count;
         if (bounds.Length < count) bounds = new Bounds2D[Math.Max(count, bounds.Length * 2)];
         for (int i = 0; i < count; i++) bounds[i] = colliders[i].WorldBounds;
@@ -117,7 +117,7 @@ public sealed class Physics2DWorld : IFrameSystem
     public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, List<BoxCollider2D> results)
     {
         results.Clear();
-        ColliderGatherer.Gather(engine, queried);
+        var queried = queriedGatherer.Gather(engine);
         float quarterTurns = angleDegrees / 90f;
         bool square = float.IsFinite(angleDegrees) && quarterTurns == MathF.Round(quarterTurns);
         if (square)
@@ -134,7 +134,6 @@ public sealed class Physics2DWorld : IFrameSystem
             for (int i = 0; i < queried.Count; i++)
                 if (turned.Overlaps(queried[i].WorldBounds)) results.Add(queried[i]);
         }
-        queried.Clear();
         return results.Count;
     }
 

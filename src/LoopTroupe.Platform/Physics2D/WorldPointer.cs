@@ -14,7 +14,7 @@ namespace LoopTroupe.Platform.Physics2D;
 public sealed class WorldPointer : IFrameSystem
 {
     readonly Engine engine;
-    readonly List<BoxCollider2D> colliders = [];
+    readonly ColliderGatherer gatherer = new();
 
     public WorldPointer(Engine engine) => this.engine = engine;
 
@@ -99,7 +99,7 @@ public sealed class WorldPointer : IFrameSystem
     /// </summary>
     public BoxCollider2D? TopmostAt(Vector2 worldPoint)
     {
-        ColliderGatherer.Gather(engine, colliders);
+        var colliders = gatherer.Gather(engine);
         BoxCollider2D? best = null;
         DrawRank bestRank = default;
         for (int i = 0; i < colliders.Count; i++)
@@ -114,7 +114,6 @@ public sealed class WorldPointer : IFrameSystem
                 bestRank = rank;
             }
         }
-        colliders.Clear();
         return best;
     }
 

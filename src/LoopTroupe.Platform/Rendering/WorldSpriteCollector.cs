@@ -2,9 +2,16 @@ using LoopTroupe.Platform.Scenes;
 
 namespace LoopTroupe.Platform.Rendering;
 
-/// <summary>Gathers the shown sprite renderers of the loaded scenes and sorts them back to front, without allocating per frame.</summary>
+/// <summary>
+/// Gathers the shown sprite renderers of the loaded scenes and sorts them back to front, without
+/// allocating per frame. The walk for them runs again only once the arrangement of objects and
+/// components has changed; which have a sprite, and their layers and orders, are read every frame.
+/// </summary>
 internal sealed class WorldSpriteCollector
 {
+    readonly List<SpriteRenderer> live = [];
+    Engine? gatheredFor;
+    long gatheredAt = -1;
     Entry[] entries = new Entry[128];
     int count;
 
@@ -14,11 +21,25 @@ internal sealed class WorldSpriteCollector
 
     public void Collect(Engine engine)
     {
+        if (gatheredFor != engine || gatheredAt != engine.Arrangement) Gather(engine);
         count = 0;
-        foreach (var scene in engine.Scenes.Loaded)
-            for (int i = 0; i < scene.Roots.Count; i++) Walk(scene.Roots[i]);
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i].Sprite is null) continue;
+            if (count == entries.Length) Array.Resize(ref entries, count * 2);
+            entries[count] = new Entry(live[i], i);
+            count++;
+        }
         // A cached comparison: sorting through an IComparer would wrap it in a new delegate every frame.
         entries.AsSpan(0, count).Sort(BackToFront);
+    }
+
+    void Gather(Engine engine)
+    {
+        (gatheredFor, gatheredAt) = (engine, engine.Arrangement);
+        live.Clear();
+        foreach (var scene in engine.Scenes.Loaded)
+            for (int i = 0; i < scene.Roots.Count; i++) Walk(scene.Roots[i]);
     }
 
     void Walk(SceneObject obj)
@@ -26,12 +47,7 @@ internal sealed class WorldSpriteCollector
         if (!obj.ActiveInHierarchy) return;
         var behaviours = obj.Behaviours;
         for (int i = 0; i < behaviours.Count; i++)
-        {
-            if (behaviours[i] is not SpriteRenderer { IsActiveAndEnabled: true, Sprite: not null } renderer) continue;
-            if (count == entries.Length) Array.Resize(ref entries, count * 2);
-            entries[count] = new Entry(renderer, count);
-            count++;
-        }
+            if (behaviours[i] is SpriteRenderer { IsActiveAndEnabled: true } renderer) live.Add(renderer);
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i]);
     }

@@ -80,6 +80,15 @@ public sealed class Engine
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// Counts changes of what the per-frame walks gather: an object made, removed, moved in the
+    /// hierarchy, shown or hidden, a component added, coming to life, switched or gone, a scene
+    /// loaded. What a walk gathered still holds while the count stands.
+    /// </summary>
+    internal long Arrangement { get; private set; }
+
+    internal void Rearranged() => Arrangement++;
+
     internal RoutineRunner Routines { get; }
 
     internal DelayedCallRunner DelayedCalls { get; }

@@ -40,6 +40,7 @@ internal sealed class Lifecycle(Engine engine)
             if (shown && b.Enabled && !b.IsEnabledCalled)
             {
                 b.IsEnabledCalled = true;
+                engine.Rearranged();
                 if (!b.IsStarted) startQueue.Add(b);
                 Call(b, Phase.Enable);
                 continue;
@@ -47,6 +48,7 @@ internal sealed class Lifecycle(Engine engine)
             if ((!shown || !b.Enabled) && b.IsEnabledCalled)
             {
                 b.IsEnabledCalled = false;
+                engine.Rearranged();
                 Call(b, Phase.Disable);
                 continue;
             }
@@ -68,6 +70,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (b.IsDestroyed) return;
         b.IsDestroyed = true;
+        engine.Rearranged();
         if (b.IsEnabledCalled)
         {
             b.IsEnabledCalled = false;

@@ -81,6 +81,7 @@ public sealed class SceneManager
         root.Scene.RemoveRoot(root);
         Kept.AddRoot(root);
         root.MoveToScene(Kept);
+        engine.Rearranged();
     }
 
     /// <summary>The first shown object with this name in the loaded scene, then among kept objects.</summary>
@@ -120,6 +121,7 @@ public sealed class SceneManager
         var scene = new Scene(engine, entry.Name, entry.BuildIndex);
         Active = scene;
         loaded = [scene, Kept];
+        engine.Rearranged();
         try
         {
             entry.Build(scene);

@@ -19,6 +19,7 @@ public sealed class SceneObject
         if (parent is null) scene.AddRoot(this);
         else parent.children.Add(this);
         ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
+        scene.Engine.Rearranged();
     }
 
     public string Name { get; set; }
@@ -78,6 +79,7 @@ public sealed class SceneObject
         }
         // A new parent places it elsewhere.
         Transform.Moved();
+        Engine.Rearranged();
         RefreshActiveInHierarchy();
     }
 
@@ -87,6 +89,7 @@ public sealed class SceneObject
         var list = Parent?.children ?? Scene.RootList;
         list.Remove(this);
         list.Add(this);
+        Engine.Rearranged();
     }
 
     /// <summary>Puts this object first among its siblings, so it draws below them.</summary>
@@ -95,6 +98,7 @@ public sealed class SceneObject
         var list = Parent?.children ?? Scene.RootList;
         list.Remove(this);
         list.Insert(0, this);
+        Engine.Rearranged();
     }
 
     public T AddBehaviour<T>() where T : Behaviour, new() => AddBehaviour(new T());
@@ -104,6 +108,7 @@ public sealed class SceneObject
         if (behaviour.Object is not null) throw new InvalidOperationException($"{behaviour.GetType().Name} already belongs to '{behaviour.Object.Name}'.");
         behaviour.Object = this;
         behaviours.Add(behaviour);
+        Engine.Rearranged();
         // A component given to an object that has already ended never comes to life.
         if (IsDestroyed) behaviour.IsDestroyed = true;
         else Engine.Lifecycle.Refresh(behaviour);
@@ -164,6 +169,7 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
+        Engine.Rearranged();
         Engine.Lifecycle.DestroyTree(this);
         if (Parent is null) Scene.RemoveRoot(this);
         else Parent.children.Remove(this);
@@ -172,7 +178,11 @@ public sealed class SceneObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
-    internal void DetachBehaviour(Behaviour behaviour) => behaviours.Remove(behaviour);
+    internal void DetachBehaviour(Behaviour behaviour)
+    {
+        behaviours.Remove(behaviour);
+        Engine.Rearranged();
+    }
 
     internal void MoveToScene(Scene scene)
     {
@@ -185,6 +195,7 @@ public sealed class SceneObject
         bool now = ActiveSelf && (Parent?.ActiveInHierarchy ?? true);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        Engine.Rearranged();
         // Enable from the top down and disable from the leaves up: a parent is ready before its children.
         if (now) RefreshBehaviours();
         foreach (var child in children.ToArray()) child.RefreshActiveInHierarchy();

@@ -4,19 +4,18 @@ namespace LoopTroupe.Platform.Scenes;
 
 /// <summary>
 /// Where a scene object sits: a 2D placement (position with depth, scale, rotation about the
-/// view axis) relative to its parent. World values are composed on demand, and the world matrix
-/// and position are kept until any placement anywhere changes: a frame reads them many times
-/// over (every child, every corner, every hit test) between the moments something moves.
+/// view axis) relative to its parent. World values are composed on demand and kept until this
+/// placement or one above it changes: a frame reads them many times over (every child, every
+/// corner, every hit test), and most of a scene stands still while a few things move.
 /// </summary>
 public class Transform
 {
-    /// <summary>Counts every change of any placement and of the hierarchy, in every engine.</summary>
-    static long placements;
-
     Vector3 localPosition;
     Vector3 localScale = Vector3.One;
     float localRotation;
-    long matrixAt = -1, positionAt = -1;
+    bool matrixKept, positionKept;
+    /// <summary>No world value is kept here or anywhere below: forgetting need not walk down.</summary>
+    bool noneKeptBelow = true;
     Matrix3x2 matrix;
     Vector3 position;
 
@@ -24,11 +23,24 @@ public class Transform
 
     public SceneObject Object { get; }
 
-    /// <summary>The count of placement changes: a value worked out at the same count still holds.</summary>
-    protected static long Placements => Volatile.Read(ref placements);
+    /// <summary>Something that places this transform changed: its kept world values, and those of everything below it, are stale.</summary>
+    protected internal void Moved()
+    {
+        if (noneKeptBelow) return;
+        noneKeptBelow = true;
+        Forget();
+        var children = Object.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.Moved();
+    }
 
-    /// <summary>Something that places a transform changed: every kept world value is stale.</summary>
-    protected internal static void Moved() => Interlocked.Increment(ref placements);
+    /// <summary>Drops the world values kept here.</summary>
+    protected virtual void Forget() => matrixKept = positionKept = false;
+
+    /// <summary>A world value is kept here from now on: a change here or above must walk down to it.</summary>
+    protected void Keeping()
+    {
+        for (var t = this; t is not null && t.noneKeptBelow; t = t.ParentTransform) t.noneKeptBelow = false;
+    }
 
     /// <summary>Position relative to the parent (UI rectangles derive it from their anchors).</summary>
     public virtual Vector3 LocalPosition
@@ -36,6 +48,7 @@ public class Transform
         get => localPosition;
         set
         {
+            if (localPosition == value) return;
             localPosition = value;
             Moved();
         }
@@ -46,6 +59,7 @@ public class Transform
         get => localScale;
         set
         {
+            if (localScale == value) return;
             localScale = value;
             Moved();
         }
@@ -57,6 +71,7 @@ public class Transform
         get => localRotation;
         set
         {
+            if (localRotation == value) return;
             localRotation = value;
             Moved();
         }
@@ -68,11 +83,11 @@ public class Transform
     {
         get
         {
-            long now = Placements;
-            if (positionAt == now) return position;
+            if (positionKept) return position;
             var parent = ParentTransform;
             var world = parent is null ? LocalPosition : parent.TransformPoint(LocalPosition);
-            (position, positionAt) = (world, now);
+            (position, positionKept) = (world, true);
+            Keeping();
             return world;
         }
         set
@@ -99,15 +114,15 @@ public class Transform
     /// </summary>
     public Matrix3x2 WorldMatrix2D()
     {
-        long now = Placements;
-        if (matrixAt == now) return matrix;
+        if (matrixKept) return matrix;
         var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y);
         if (LocalRotation != 0f) local *= Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f));
         var position = LocalPosition;
         local.Translation += new Vector2(position.X, position.Y);
         var parent = ParentTransform;
         var world = parent is null ? local : local * parent.WorldMatrix2D();
-        (matrix, matrixAt) = (world, now);
+        (matrix, matrixKept) = (world, true);
+        Keeping();
         return world;
     }
 

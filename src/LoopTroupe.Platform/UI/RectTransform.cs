@@ -16,7 +16,7 @@ public sealed class RectTransform(SceneObject owner) : Transform(owner)
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     Vector2 anchorMin = Centre, anchorMax = Centre, pivot = Centre, sizeDelta = new(100, 100);
-    long sizeAt = -1;
+    bool sizeKept;
     Vector2 size;
 
     public Vector2 AnchorMin
@@ -44,10 +44,17 @@ public sealed class RectTransform(SceneObject owner) : Transform(owner)
         set => Set(ref sizeDelta, value);
     }
 
-    static void Set(ref Vector2 field, Vector2 value)
+    void Set(ref Vector2 field, Vector2 value)
     {
+        if (field == value) return;
         field = value;
         Moved();
+    }
+
+    protected override void Forget()
+    {
+        base.Forget();
+        sizeKept = false;
     }
 
     RectTransform? ParentRect => Object.Parent?.Transform as RectTransform;
@@ -58,11 +65,11 @@ public sealed class RectTransform(SceneObject owner) : Transform(owner)
     {
         get
         {
-            // Kept until a placement changes: every child asks for its parent's size, at every level.
-            long now = Placements;
-            if (sizeAt == now) return size;
+            // Kept until this placement or one above changes: every child asks for its parent's size, at every level.
+            if (sizeKept) return size;
             var worked = ParentSize * (AnchorMax - AnchorMin) + SizeDelta;
-            (size, sizeAt) = (worked, now);
+            (size, sizeKept) = (worked, true);
+            Keeping();
             return worked;
         }
         set => SizeDelta = value - ParentSize * (AnchorMax - AnchorMin);
@@ -101,7 +108,9 @@ public sealed class RectTransform(SceneObject owner) : Transform(owner)
         }
         set
         {
-            anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+            var anchored = new Vector2(value.X, value.Y) - AnchorReference();
+            if (anchored == anchoredPosition && value.Z == depth) return;
+            anchoredPosition = anchored;
             depth = value.Z;
             Moved();
         }

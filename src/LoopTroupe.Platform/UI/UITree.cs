@@ -5,16 +5,26 @@ namespace LoopTroupe.Platform.UI;
 /// <summary>
 /// The shown canvases of the loaded scenes, back to front, each placed for this frame, and their
 /// shown graphics in drawing order, each with what the canvas groups above it say (alpha, whether
-/// the pointer may hit it), gathered on the way down so no graphic walks its parents, and the
-/// modal layer on top. Reused from frame to frame, so collecting allocates nothing.
+/// the pointer may hit it), and the modal layer on top. The walk that gathers them runs only when
+/// the arrangement of objects and components has changed (or a canvas's sort order): a frame
+/// where things only move, turn or fade reads the kept lists, and works out the groups' alphas
+/// from the few groups themselves. Reused from frame to frame, so collecting allocates nothing.
 /// </summary>
 internal sealed class UITree
 {
     readonly List<Canvas> canvases = [];
+    readonly List<int> sortOrders = [];
     readonly List<Graphic> graphics = [];
-    readonly List<float> alphas = [];
-    readonly List<bool> hittable = [];
     readonly List<int> canvasStarts = [];
+    /// <summary>Per graphic, the innermost enabled canvas group above it (-1 for none).</summary>
+    readonly List<int> groupOf = [];
+    /// <summary>The enabled canvas groups met, each after the one around it.</summary>
+    readonly List<CanvasGroup> groups = [];
+    readonly List<int> outerGroup = [];
+    float[] groupAlpha = new float[16];
+    bool[] groupHits = new bool[16];
+    Engine? collectedFor;
+    long collectedAt = -1;
 
     public int CanvasCount => canvases.Count;
 
@@ -33,18 +43,41 @@ internal sealed class UITree
     public int TopModalStart { get; private set; }
 
     /// <summary>Alpha of graphic <paramref name="index"/> after every canvas group above it.</summary>
-    public float AlphaOf(int index) => alphas[index];
+    public float AlphaOf(int index) => groupOf[index] is int g and >= 0 ? groupAlpha[g] : 1f;
 
     /// <summary>Whether every canvas group above graphic <paramref name="index"/> lets the pointer hit it.</summary>
-    public bool IsHittable(int index) => hittable[index];
+    public bool IsHittable(int index) => groupOf[index] is not (int g and >= 0) || groupHits[g];
 
     public void Collect(Engine engine)
     {
+        if (collectedFor != engine || collectedAt != engine.Arrangement || SortOrdersChanged()) Gather(engine);
+        foreach (var canvas in canvases) canvas.UpdatePlacement();
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            int outer = outerGroup[g];
+            groupAlpha[g] = (outer < 0 ? 1f : groupAlpha[outer]) * group.Alpha;
+            groupHits[g] = (outer < 0 || groupHits[outer]) && group.BlocksRaycasts;
+        }
+    }
+
+    bool SortOrdersChanged()
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].SortOrder != sortOrders[i]) return true;
+        return false;
+    }
+
+    void Gather(Engine engine)
+    {
+        (collectedFor, collectedAt) = (engine, engine.Arrangement);
         canvases.Clear();
+        sortOrders.Clear();
         graphics.Clear();
-        alphas.Clear();
-        hittable.Clear();
         canvasStarts.Clear();
+        groupOf.Clear();
+        groups.Clear();
+        outerGroup.Clear();
         TopModal = null;
         TopModalStart = 0;
         foreach (var scene in engine.Scenes.Loaded)
@@ -68,19 +101,25 @@ internal sealed class UITree
         }
         foreach (var canvas in canvases)
         {
-            canvas.UpdatePlacement();
+            sortOrders.Add(canvas.SortOrder);
             canvasStarts.Add(graphics.Count);
-            Walk(canvas.Object, 1f, true);
+            Walk(canvas.Object, -1);
+        }
+        if (groupAlpha.Length < groups.Count)
+        {
+            groupAlpha = new float[groups.Count * 2];
+            groupHits = new bool[groups.Count * 2];
         }
     }
 
-    void Walk(SceneObject obj, float alpha, bool hits)
+    void Walk(SceneObject obj, int group)
     {
         if (!obj.ActiveInHierarchy) return;
-        if (obj.GetBehaviour<CanvasGroup>() is { Enabled: true } group)
+        if (obj.GetBehaviour<CanvasGroup>() is { Enabled: true } canvasGroup)
         {
-            alpha *= group.Alpha;
-            hits &= group.BlocksRaycasts;
+            groups.Add(canvasGroup);
+            outerGroup.Add(group);
+            group = groups.Count - 1;
         }
         var behaviours = obj.Behaviours;
         int start = graphics.Count;
@@ -94,10 +133,9 @@ internal sealed class UITree
             }
             if (behaviours[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
             graphics.Add(graphic);
-            alphas.Add(alpha);
-            hittable.Add(hits);
+            groupOf.Add(group);
         }
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, hits);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], group);
     }
 }

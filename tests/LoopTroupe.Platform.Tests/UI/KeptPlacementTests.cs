@@ -4,7 +4,7 @@ using LoopTroupe.Platform.UI;
 
 namespace LoopTroupe.Platform.Tests.UI;
 
-/// <summary>World placements are kept between reads; every change that moves an element must show in the next read, at any depth below it.</summary>
+/// <summary>World placements are kept between reads; every change that moves an element must show in the next read, at any depth below it, however the reads and changes before it went.</summary>
 public sealed class KeptPlacementTests
 {
     /// <summary>Canvas, panel, row (stretched inside the panel), a badge in the row, and a spare parent.</summary>
@@ -33,6 +33,24 @@ public sealed class KeptPlacementTests
         ["the row's local position"] = t => t.Row.LocalPosition = new Vector3(12, -7, 0),
         ["the badge goes to another parent"] = t => t.Badge.Object.SetParent(t.Spare.Object),
         ["the badge's size, set whole"] = t => t.Badge.Size = new Vector2(60, 10),
+        ["the panel grows twice, the panel alone read between"] = t =>
+        {
+            t.Panel.SizeDelta = new Vector2(600, 300);
+            _ = (t.Panel.Size, t.Panel.WorldMatrix2D(), t.Panel.Position);
+            t.Panel.SizeDelta = new Vector2(500, 100);
+        },
+        ["the panel is scaled, the badge's position alone read, then the panel moves"] = t =>
+        {
+            t.Panel.LocalScale = new Vector3(2, 2, 1);
+            _ = t.Badge.Position;
+            t.Panel.AnchoredPosition = new Vector2(-80, 10);
+        },
+        ["the badge goes to the spare and is read, then the spare moves"] = t =>
+        {
+            t.Badge.Object.SetParent(t.Spare.Object);
+            _ = (t.Badge.Size, t.Badge.WorldMatrix2D(), t.Badge.Position);
+            t.Spare.AnchoredPosition = new Vector2(300, -200);
+        },
     };
 
     [Theory]
@@ -56,4 +74,20 @@ public sealed class KeptPlacementTests
     }
 
     static (Vector2 Size, Matrix3x2 Matrix, Vector3 Position) Placement(RectTransform rect) => (rect.Size, rect.WorldMatrix2D(), rect.Position);
+
+    /// <summary>A world child's position is worked out without keeping anything of its parents: their next move must still reach it.</summary>
+    [Fact]
+    public void A_world_position_read_on_its_own_follows_the_next_move_of_a_parent_never_read()
+    {
+        var scene = new UIFixture().CanvasObject.Scene;
+        var parent = scene.CreateObject("Parent");
+        var child = scene.CreateObject("Child", parent);
+        child.Transform.LocalPosition = new Vector3(1, 2, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(new Vector3(2, 4, 0), child.Transform.Position);
+
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+
+        Assert.Equal(new Vector3(12, 4, 0), child.Transform.Position);
+    }
 }
