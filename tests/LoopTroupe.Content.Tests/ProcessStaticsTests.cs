@@ -19,7 +19,6 @@ public sealed class ProcessStaticsTests
         ["LoopTroupe.Platform.Scenes.Engine.<Current>k__BackingField"] = "every new engine puts itself here",
         ["LoopTroupe.Platform.Physics2D.BoxCollider2D.nextId"] = "ids only need to differ from each other",
         ["LoopTroupe.Platform.Rendering.Sprite.nextId"] = "ids only need to differ from each other",
-        ["LoopTroupe.Platform.Scenes.Transform.placements"] = "a count of changes that only moves on: what a transform keeps is compared with it",
         ["LoopTroupe.Content.Music.MusicLibrary.<RenderTime>k__BackingField"] = "how long the one rendering of the music took",
         ["LoopTroupe.Content.Art.StageArt.<LastPaintTime>k__BackingField"] = "how long the one painting of the stages took",
     };

@@ -83,9 +83,9 @@ public sealed class Engine
     /// <summary>
     /// Counts changes of what the per-frame walks gather: an object made, removed, moved in the
     /// hierarchy, shown or hidden, a component added, coming to life, switched or gone, a scene
-    /// loaded. What a walk gathered still holds while the count stands.
+    /// loaded. What a walk gathered, or a lookup found, still holds while the count stands.
     /// </summary>
-    internal long Arrangement { get; private set; }
+    public long Arrangement { get; private set; }
 
     internal void Rearranged() => Arrangement++;
 

@@ -1,4 +1,5 @@
 using LoopTroupe.Content.Stage;
+using LoopTroupe.Platform.Input;
 
 namespace LoopTroupe.Content.Tests.Stage;
 
@@ -23,6 +24,31 @@ public class StageRestartTests
         var fresh = stage.Find<Game.CharacterHandler>();
         Assert.NotSame(stage.Handler, fresh);
         Assert.Empty(fresh.ActiveRects);
+        Assert.Empty(stage.Errors);
+    }
+
+    /// <summary>The stage's keys look its cards and spots up once: after a restart they must reach the fresh stage's, not the old one's.</summary>
+    [Fact]
+    public void After_a_restart_the_keys_place_on_and_open_the_fresh_stages_spots()
+    {
+        var stage = new StageRig();
+        stage.DragIcon(1, 0);
+        stage.Key(Key.Digit1);
+        stage.Tap(stage.Engine.Scenes.Find("RestartBtn")!);
+        stage.Test.StepSeconds(4.6);
+        var fresh = stage.Find<Game.CharacterHandler>();
+        var slot = fresh.Rects[0].GetBehaviour<Game.DetectedObject>()!;
+        Assert.NotSame(stage.Handler, fresh);
+
+        stage.Key(Key.Enter); // the first key picks the first card and sends the focus to the first free spot
+        stage.Key(Key.Enter);
+        Assert.Equal(1, slot.EnableCharacterNumber);
+
+        Assert.True(slot.Popup.ActiveSelf); // open after the placement
+        stage.Key(Key.Digit1);
+        Assert.False(slot.Popup.ActiveSelf);
+        stage.Key(Key.Digit1);
+        Assert.True(slot.Popup.ActiveSelf);
         Assert.Empty(stage.Errors);
     }
 }

@@ -34,6 +34,9 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
 
     static readonly Key[] SlotKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7];
 
+    readonly ComponentsOf<DragableObject> cards = new();
+    readonly ComponentsOf<DetectedObject> spots = new();
+    readonly ComponentsOf<Button> spotButtons = new();
     bool[] wasOpen = [];
     int lastOpened = -1;
 
@@ -251,13 +254,11 @@ public sealed class StageInput : Behaviour, IPointerClickHandler
         if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
     }
 
-    internal DragableObject? IconOf(int k) =>
-        handler is not null && k >= 1 && k <= handler.UiPanalCharacterShapes.Length ? handler.UiPanalCharacterShapes[k - 1].GetBehaviour<DragableObject>() : null;
+    internal DragableObject? IconOf(int k) => handler is null ? null : cards.At(handler.UiPanalCharacterShapes, k - 1);
 
-    internal DetectedObject? SlotAt(int s) =>
-        handler is not null && (uint)s < (uint)handler.Rects.Length ? handler.Rects[s].GetBehaviour<DetectedObject>() : null;
+    internal DetectedObject? SlotAt(int s) => handler is null ? null : spots.At(handler.Rects, s);
 
-    Button? SlotButton(int s) => handler is not null && (uint)s < (uint)handler.Rects.Length ? handler.Rects[s].GetBehaviour<Button>() : null;
+    Button? SlotButton(int s) => handler is null ? null : spotButtons.At(handler.Rects, s);
 
     int SlotOf(int k)
     {
