@@ -13,9 +13,12 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
 {
     const float PressedScale = 0.94f;
 
+    readonly GroupsAbove groups = new();
     bool hovered, pressed;
     Vector3 restScale = Vector3.One;
     Color? restColor;
+    Graphic? ownGraphic;
+    long ownGraphicAt = -1;
 
     public ClickEvent OnClick { get; } = new();
 
@@ -33,7 +36,7 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
 
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
 
-    public bool IsInteractableNow => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Object);
+    public bool IsInteractableNow => Interactable && IsActiveAndEnabled && groups.AllowInteraction(Object);
 
     /// <summary>Runs the click as a tap would; does nothing when the button would ignore a tap.</summary>
     public void Press()
@@ -76,11 +79,19 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
 
     void ApplyTint()
     {
-        var target = TargetGraphic ?? Object.GetBehaviour<Graphic>();
+        var target = TargetGraphic ?? OwnGraphic();
         if (target is null) return;
         restColor ??= target.Color;
         var tint = !IsInteractableNow ? DisabledTint : pressed ? PressedTint : hovered ? HoverTint : Color.White;
         target.Color = restColor.Value * tint;
+    }
+
+    /// <summary>The graphic on the button's own object, looked up again only once the objects and components have been rearranged.</summary>
+    Graphic? OwnGraphic()
+    {
+        long now = Engine.Arrangement;
+        if (ownGraphicAt != now) (ownGraphic, ownGraphicAt) = (Object.GetBehaviour<Graphic>(), now);
+        return ownGraphic;
     }
 
     /// <summary>Sets the colour the button tints from (use instead of setting the graphic's colour directly).</summary>

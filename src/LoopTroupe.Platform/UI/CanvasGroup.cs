@@ -18,12 +18,4 @@ public sealed class CanvasGroup : Behaviour
 
     /// <summary>When false, buttons below ignore taps.</summary>
     public bool Interactable { get; set; } = true;
-
-    /// <summary>Whether every enabled group at or above <paramref name="obj"/> lets its buttons take taps.</summary>
-    internal static bool AllowsInteraction(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            if (o.GetBehaviour<CanvasGroup>() is { Enabled: true, Interactable: false }) return false;
-        return true;
-    }
 }

@@ -11,7 +11,10 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether the pointer can hit it. Hidden elements and those under a non-blocking group are never hit.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform => this.Rect();
+    RectTransform? rect;
+
+    /// <summary>Its object's rectangle, which is the object's for life: kept, as drawing and hit tests ask for it every frame.</summary>
+    public RectTransform RectTransform => rect ??= this.Rect();
 
     /// <summary>Adds what this element shows; <paramref name="groupAlpha"/> is the alpha of the canvas groups above it.</summary>
     internal abstract void AddTo(DrawList list, Canvas canvas, float viewHeight, float groupAlpha);

@@ -117,7 +117,9 @@ public sealed class Text : Graphic
             1 => (r.Top + r.Bottom) / 2 + blockHeight / 2,
             _ => r.Top + blockHeight,
         };
-        float screenSize = ShownSize * ScreenScale(canvas);
+        var m = RectTransform.WorldMatrix2D();
+        float z = RectTransform.Position.Z;
+        float screenSize = ShownSize * ScreenScale(canvas, m, z);
 
         for (int i = 0; i < shown; i++)
         {
@@ -128,7 +130,7 @@ public sealed class Text : Graphic
                 1 => (r.Left + r.Right) / 2 - width / 2,
                 _ => r.Right - width,
             };
-            var corner = RectTransform.TransformPoint(new Vector3(left, top - i * lineHeight, 0));
+            var corner = new Vector3(Vector2.Transform(new Vector2(left, top - i * lineHeight), m), z);
             ref var cmd = ref list.Add();
             cmd.Kind = DrawKind.Text;
             cmd.Text = lines.Lines[i];
@@ -139,12 +141,11 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Screen pixels per unit of this text's rectangle.</summary>
-    float ScreenScale(Canvas canvas)
+    /// <summary>Screen pixels per unit of the text's own space, from its world matrix <paramref name="m"/> at depth <paramref name="z"/>.</summary>
+    static float ScreenScale(Canvas canvas, Matrix3x2 m, float z)
     {
-        var t = RectTransform;
-        var origin = canvas.WorldToScreen(t.TransformPoint(Vector3.Zero));
-        var up = canvas.WorldToScreen(t.TransformPoint(new Vector3(0, 1, 0)));
+        var origin = canvas.WorldToScreen(new Vector3(m.Translation, z));
+        var up = canvas.WorldToScreen(new Vector3(Vector2.Transform(Vector2.UnitY, m), z));
         return Vector2.Distance(origin, up);
     }
 }

@@ -139,11 +139,15 @@ public sealed class UIEventSystem : IFrameSystem
             var camera = canvas.EventCamera;
             var (start, end) = tree.GraphicsOf(c);
             if (end <= floor) break;
+            var world = RectUtility.ScreenToCanvasPlane(screenPoint, camera);
             for (int i = end - 1; i >= Math.Max(start, floor); i--)
             {
                 var graphic = tree.Graphics[i];
                 if (!graphic.RaycastTarget || !tree.IsHittable(i)) continue;
-                if (RectUtility.RectangleContainsScreenPoint(graphic.RectTransform, screenPoint, camera)) return graphic.Object;
+                var rect = graphic.RectTransform;
+                // Most graphics lie well away from the pointer: their own kept placement tells so without walking their parents.
+                if (!RectUtility.MayContain(rect, world)) continue;
+                if (RectUtility.RectangleContainsScreenPoint(rect, screenPoint, camera)) return graphic.Object;
             }
         }
         canvas = null;
