@@ -73,9 +73,6 @@ internal static class StageArt
         // The painters' small canvases came from the C allocator, which keeps freed blocks: back with them.
         NativeHeap.GiveBack();
         LastPaintTime = clock.Elapsed;
-        var sprites = new StageSprites(look, backdrop, figures, cards, pad, gray, white, waiting, bubble, hint, lockCover, picked, piece, spot, skyBack, skyFront, star);
-        // Nothing is painted from these pictures: once on the GPU they need no CPU copy.
-        foreach (var sprite in sprites.All()) sprite.ReleasableOnUpload = true;
-        return sprites;
+        return new StageSprites(look, backdrop, figures, cards, pad, gray, white, waiting, bubble, hint, lockCover, picked, piece, spot, skyBack, skyFront, star);
     }
 }

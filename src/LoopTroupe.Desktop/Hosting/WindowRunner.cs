@@ -80,6 +80,8 @@ internal static class WindowRunner
         int preparing = 0;
         var screen = host.Engine.Screen;
         screen.PicturesAheadUp = 1f;
+        // The shown scene's hidden pictures (a popup not open, a character not placed) stay up too.
+        if (host.Engine.Scenes.Active is { } shown) renderer.KeepUp(ScenePictures.Of(shown.Name));
         for (int i = 0; SceneAhead.After(host.Engine.Scenes, i) is { } next; i++)
         {
             var pictures = ScenePictures.Of(next);

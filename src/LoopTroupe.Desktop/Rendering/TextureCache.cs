@@ -5,9 +5,9 @@ namespace LoopTroupe.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copy of each sprite, keyed by its id: uploaded the first time it is drawn, uploaded
-/// again when its version changes, and released once it has gone undrawn for a while, except the
-/// textures of final art, whose CPU pixels are dropped once uploaded; other pictures' pixels are
-/// packed once uploaded. Textures hold premultiplied alpha with mipmaps, so sprites drawn small
+/// again when its version changes, and released once it has gone undrawn (and not kept up, see
+/// <see cref="Touch"/>) for a while; the pictures keep their pixels packed, so a released one goes
+/// up again as it came. Textures hold premultiplied alpha with mipmaps, so sprites drawn small
 /// stay smooth and fringe-free.
 /// </summary>
 internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
@@ -36,13 +36,13 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
             }
             entry = new Entry { Texture = Upload(sprite), Version = sprite.Version };
             entries.Add(sprite.Id, entry);
-            Release(sprite, entry);
+            PackSent(sprite);
         }
         else if (entry.Version != sprite.Version)
         {
             Reupload(sprite, ref entry.Texture);
             entry.Version = sprite.Version;
-            Release(sprite, entry);
+            PackSent(sprite);
         }
         entry.LastUsed = frame;
         return entry.Texture;
@@ -63,7 +63,7 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
     public AheadState UploadAhead(Sprite sprite, long deadline)
     {
         if (Holds(sprite)) return AheadState.Up;
-        if (entries.ContainsKey(sprite.Id) || !sprite.HoldsPixels)
+        if (entries.ContainsKey(sprite.Id))
         {
             Get(sprite);
             return AheadState.Up;
@@ -92,7 +92,7 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
         slicing.Remove(upload.Sprite.Id);
         var entry = new Entry { Texture = upload.Texture, Version = upload.Version, LastUsed = frame };
         entries.Add(upload.Sprite.Id, entry);
-        Release(upload.Sprite, entry);
+        PackSent(upload.Sprite);
         return entry;
     }
 
@@ -105,7 +105,7 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
         frame++;
         if (frame % KeepFrames != 0) return;
         foreach (var (id, entry) in entries)
-            if (frame - entry.LastUsed > KeepFrames && !entry.Kept) stale.Add(id);
+            if (frame - entry.LastUsed > KeepFrames) stale.Add(id);
         foreach (int id in stale)
         {
             Raylib.UnloadTexture(entries[id].Texture);
@@ -130,14 +130,9 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
         entries.Clear();
     }
 
-    /// <summary>
-    /// Final art lives on the GPU alone: its CPU pixels go, and its texture stays, since it could
-    /// not be uploaded again. Other pictures keep their pixels packed, on a worker.
-    /// </summary>
-    static void Release(Sprite sprite, Entry entry)
+    /// <summary>Once sent, a picture's pixels are kept packed (on a worker), if a reader had unpacked them.</summary>
+    static void PackSent(Sprite sprite)
     {
-        sprite.ReleasePixels();
-        entry.Kept = !sprite.HoldsPixels;
         if (sprite.IsPainted) ThreadPool.UnsafeQueueUserWorkItem(static picture => picture.Pack(), sprite, preferLocal: false);
     }
 
@@ -180,6 +175,5 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
         public Texture2D Texture;
         public int Version;
         public long LastUsed;
-        public bool Kept;
     }
 }

@@ -55,13 +55,13 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    /// <summary>Straight-alpha RGBA, 4 bytes a pixel, top row first, painted now if not yet; empty once released.</summary>
+    /// <summary>Straight-alpha RGBA, 4 bytes a pixel, top row first, painted or unpacked now if not held.</summary>
     public byte[] Pixels
     {
         get
         {
             var held = pixels;
-            if (held.Length != 0 || (paint is null && packed is null)) return held;
+            if (held.Length != 0) return held;
             // Two threads reading at once (an upload ahead and a scene drawn) paint once.
             lock (painting)
             {
@@ -81,17 +81,8 @@ public sealed class Sprite
         }
     }
 
-    /// <summary>Whether the pixels are in memory now, rather than painted when first read (or released).</summary>
+    /// <summary>Whether the pixels are in memory now, rather than painted when first read or packed.</summary>
     public bool IsPainted => pixels.Length != 0;
-
-    /// <summary>
-    /// Set by art that is final once painted (nothing reads its pixels to make other pictures): the
-    /// window may then drop the pixels once it holds them as a texture, and keeps that texture.
-    /// </summary>
-    public bool ReleasableOnUpload { get; set; }
-
-    /// <summary>Whether <see cref="Pixels"/> gives the picture (held, packed, or painted when read); false once <see cref="ReleasePixels"/> dropped the CPU copy.</summary>
-    public bool HoldsPixels => pixels.Length != 0 || paint is not null || packed is not null;
 
     /// <summary>Bytes of the packed copy, 0 without one.</summary>
     public int PackedBytes => packed?.Length ?? 0;
@@ -121,21 +112,7 @@ public sealed class Sprite
             PixelPacking.Unpack(zipped, into[..(Width * Height * 4)]);
             return;
         }
-        var held = Pixels;
-        if (held.Length == 0) throw new InvalidOperationException($"Sprite '{Name}' let its pixels go.");
-        held.CopyTo(into);
-    }
-
-    /// <summary>Drops the CPU copy of the pixels, for a sprite the GPU holds a copy of. Painting into the sprite brings them back.</summary>
-    public void ReleasePixels()
-    {
-        if (!ReleasableOnUpload) return;
-        lock (painting)
-        {
-            pixels = [];
-            paint = null;
-            packed = null;
-        }
+        Pixels.CopyTo(into);
     }
 
     internal void RestorePixels()

@@ -66,7 +66,7 @@ static class TextOnScreen
         {
             ref readonly var cmd = ref items[i];
             if (cmd.Kind == DrawKind.Text || !Inside(cmd, at, out var uv)) continue;
-            var paint = cmd.Sprite is { HoldsPixels: true } sprite ? Texel(sprite, uv) * cmd.Color : cmd.Color;
+            var paint = cmd.Sprite is { } sprite ? Texel(sprite, uv) * cmd.Color : cmd.Color;
             colour = Over(colour, paint);
             through *= 1f - Math.Clamp(paint.A, 0f, 1f);
         }

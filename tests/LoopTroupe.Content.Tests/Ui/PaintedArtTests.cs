@@ -31,7 +31,6 @@ public sealed class PaintedArtTests
         ProcessStatics.Reset();
         var later = Make(picture);
         Assert.False(later.IsPainted);
-        Assert.True(later.HoldsPixels);
 
         PaintAhead.Enabled = true;
         try

@@ -30,7 +30,7 @@ public class SpritePackTests
         var original = (byte[])sprite.Pixels.Clone();
 
         sprite.Pack();
-        Assert.Equal((false, true), (sprite.IsPainted, sprite.HoldsPixels));
+        Assert.False(sprite.IsPainted);
         var read = new byte[original.Length];
         sprite.ReadPixels(read);
         Assert.Equal(original, read);
@@ -65,24 +65,25 @@ public class SpritePackTests
     }
 
     [Fact]
-    public void Packing_waits_for_the_painting_and_released_art_has_nothing_to_read()
+    public void Packing_waits_for_the_painting_and_reading_a_picture_not_painted_paints_it_once()
     {
         int paintings = 0;
-        var lazy = new Sprite("art", 3, 2, () =>
+        var lazy = new Sprite("art", 1, 1, () =>
         {
             paintings++;
-            return new byte[24];
-        })
-        { ReleasableOnUpload = true };
+            return [1, 2, 3, 4];
+        });
         lazy.Pack();
         Assert.Equal((0, 0), (paintings, lazy.PackedBytes));
 
-        _ = lazy.Pixels;
+        var read = new byte[4];
+        lazy.ReadPixels(read);
         lazy.Pack();
-        lazy.ReleasePixels();
+        lazy.ReadPixels(read);
 
-        Assert.Equal((1, false), (paintings, lazy.HoldsPixels));
-        Assert.Throws<InvalidOperationException>(() => lazy.ReadPixels(new byte[24]));
+        Assert.Equal(1, paintings);
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, read);
+        Assert.False(lazy.IsPainted);
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public class SpritePaintOnReadTests
         int paintings = 0;
         var sprite = new Sprite("art", 3, 2, RedSquare(() => paintings++));
 
-        Assert.Equal((0, false, true), (paintings, sprite.IsPainted, sprite.HoldsPixels));
+        Assert.Equal((0, false), (paintings, sprite.IsPainted));
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, sprite.Pixels[..4]);
         Assert.Same(sprite.Pixels, sprite.Pixels);
         Assert.Equal((1, true), (paintings, sprite.IsPainted));
@@ -51,20 +51,6 @@ public class SpritePaintOnReadTests
 
         Assert.Equal(1, paintings);
         Assert.Same(read[0], read[1]);
-    }
-
-    [Theory]
-    [InlineData(false, true, true)]
-    [InlineData(true, false, false)]
-    public void Released_final_art_paints_no_more(bool releasable, bool holdsAfter, bool paintedOnRead)
-    {
-        int paintings = 0;
-        var sprite = new Sprite("art", 3, 2, RedSquare(() => paintings++)) { ReleasableOnUpload = releasable };
-        sprite.ReleasePixels();
-
-        Assert.Equal(holdsAfter, sprite.HoldsPixels);
-        Assert.Equal(paintedOnRead ? 3 * 2 * 4 : 0, sprite.Pixels.Length);
-        Assert.Equal(paintedOnRead ? 1 : 0, paintings);
     }
 
     [Fact]
