@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Drawing;
 using LoopTroupe.Content;
+using LoopTroupe.Content.Scenes;
 using LoopTroupe.Desktop.CommandLine;
 using LoopTroupe.Desktop.Rendering;
 using LoopTroupe.Desktop.Window;
@@ -53,7 +54,9 @@ internal static class WindowRunner
             if (!focus.Update(Raylib.IsWindowFocused())) host.Step(delta, viewport, window.Size);
             host.Timing?.EndStep();
             window.Present(renderer, host.DrawList, shake.Next(host.Engine.Time.RealDeltaTime, viewport.Height / 80f));
-            host.FirstFrameShown();
+            // The bulk of the content waits until the splash moves: its first frame, which builds
+            // it, would otherwise wait on every core making music and pictures.
+            if (host.Engine.Scenes.Active?.Name != SplashScreen.LookName) host.FirstFrameShown();
             UploadAhead(host, renderer);
             host.Timing?.EndFrame();
         }
