@@ -8,7 +8,8 @@ namespace LoopTroupe.Bench.Stage;
 /// data in the caches) and the same frame after something else has swept the caches, as drawing
 /// with a software renderer does between two steps in the window (64 MB by default: twice this
 /// machine's last-level cache). Rounds of each take turns, so the machine's load weighs on both
-/// alike; prints the median and 90th percentile of each and their ratio.
+/// alike; prints the median and 90th percentile of each and their ratio. Runs with the game's
+/// runtime settings (see <see cref="AsTheGameRuns"/>).
 /// </summary>
 public static class ColdFrameProbe
 {
@@ -19,6 +20,7 @@ public static class ColdFrameProbe
 
     public static int Run(string[] args)
     {
+        if (AsTheGameRuns.RunAgainAsTheGame(args, out int exitCode)) return exitCode;
         int megabytes = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 64;
         var sweep = new byte[megabytes << 20];
         using var stage = new FullStage();
@@ -36,7 +38,7 @@ public static class ColdFrameProbe
         Array.Sort(cold);
         double warmMedian = warm[warm.Length / 2], coldMedian = cold[cold.Length / 2];
         Console.WriteLine(FormattableString.Invariant(
-            $"stage frame, back to back: median {warmMedian:0} us, 90th percentile {warm[warm.Length * 9 / 10]:0} us"));
+            $"stage frame ({AsTheGameRuns.Setting}), back to back: median {warmMedian:0} us, 90th percentile {warm[warm.Length * 9 / 10]:0} us"));
         Console.WriteLine(FormattableString.Invariant(
             $"stage frame, after a {megabytes} MB sweep: median {coldMedian:0} us, 90th percentile {cold[cold.Length * 9 / 10]:0} us ({coldMedian / warmMedian:0.00}x)"));
         return 0;

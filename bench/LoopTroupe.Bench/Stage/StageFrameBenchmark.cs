@@ -5,9 +5,11 @@ namespace LoopTroupe.Bench.Stage;
 /// <summary>
 /// One engine frame of a full day stage: seven characters dancing to the song, every popup open,
 /// the twelve cards, the loop indicator running, with the systems the window runs (see
-/// <see cref="FullStage"/>). The same span as the window's step, which <c>--timing</c> prints.
+/// <see cref="FullStage"/>) and the game's runtime settings. The same span as the window's
+/// step, which <c>--timing</c> prints.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(AsTheGameRuns))]
 public class StageFrameBenchmark
 {
     FullStage stage = null!;
