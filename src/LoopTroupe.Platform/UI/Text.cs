@@ -47,7 +47,7 @@ public sealed class Text : Graphic
     public IReadOnlyList<string> Lines => Layout().Lines;
 
     /// <summary>Lays the text out again now, even if nothing seems to have changed.</summary>
-    public void RefreshLayout() => layout.Update(Content, ShownSize, Font, WordWrap, this.Rect().Width, Engine.FontMetrics, force: true);
+    public void RefreshLayout() => layout.Update(Content, ShownSize, Font, WordWrap, RectTransform.Width, Engine.FontMetrics, force: true);
 
     /// <summary>
     /// The size the text is laid out and drawn at: <see cref="FontSize"/> times the engine's text
@@ -95,7 +95,7 @@ public sealed class Text : Graphic
 
     TextLayout Layout()
     {
-        layout.Update(Content, ShownSize, Font, WordWrap, this.Rect().Width, Engine.FontMetrics);
+        layout.Update(Content, ShownSize, Font, WordWrap, RectTransform.Width, Engine.FontMetrics);
         return layout;
     }
 
