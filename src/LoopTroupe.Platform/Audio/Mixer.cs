@@ -17,8 +17,9 @@ namespace LoopTroupe.Platform.Audio;
 /// <para>
 /// The output depends only on what was applied at which sample, never on how the audio is cut
 /// into blocks: a sound card asking for blocks of any size and an offline render in steps of its
-/// own give the same samples, to the bit. Ramps and the limiter work frame by frame from their own
-/// state, and voices are summed in the order they started.
+/// own give the same samples, to the bit. A frame's gain on a ramp and the limiter's reduction are
+/// worked out from that frame's own place, never stepped on from the frame before, and each frame
+/// sums its voices in the order they started, a few at a time (<see cref="ChunkSum"/>).
 /// </para>
 /// </summary>
 public sealed class Mixer
