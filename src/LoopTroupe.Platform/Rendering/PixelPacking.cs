@@ -5,7 +5,8 @@ namespace LoopTroupe.Platform.Rendering;
 /// <summary>
 /// Pixels kept packed while nothing draws or reads them. The game's pictures are painted shapes,
 /// flat colours and smooth gradients over much transparency, which deflate at its fastest packs
-/// to a twentieth (68 MB of pictures to 4 MB) at about a millisecond a megabyte either way.
+/// to a twentieth or less (the largest, the day backdrop, to a twenty-third) at about half a
+/// millisecond a megabyte, and unpacks faster still.
 /// </summary>
 public static class PixelPacking
 {
