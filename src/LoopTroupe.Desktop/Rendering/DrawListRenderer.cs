@@ -23,6 +23,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     // Whether digests holds the commands of the list about to be drawn (see Fingerprint).
     bool digested;
     BlendMode blend = BlendMode.Alpha;
+    bool drawnBefore;
 
     public DrawListRenderer(FontSet fonts)
     {
@@ -65,7 +66,13 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         bool redraw = planned && stillPlan.Plan(list, digests.AsSpan(0, list.Count));
         bool layered = planned && stillPlan.UsesLayer;
         // A new layer the frame cannot show yet waits until it can: drawing it would be wasted.
-        if (redraw && !layered) stillPlan.Forget();
+        // Nor does the window's first frame draw one: it shows as soon as it can, without the copy.
+        if (redraw && (!layered || !drawnBefore))
+        {
+            stillPlan.Forget();
+            (redraw, layered) = (false, false);
+        }
+        drawnBefore = true;
         LastStillCount = layered ? stillPlan.LayerCount : 0;
         if (redraw && layered)
         {
