@@ -88,8 +88,10 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         if (!layered) DrawPart(list, viewport, whole, origin, Layer.All);
         else foreach (var part in stillPlan.Fresh) DrawPart(list, viewport, part, origin, Layer.Reaching);
         if (layered) TouchStill(list.Items);
-        textures.EndFrame();
     }
+
+    /// <summary>Ends the window's frame, whether it drew one (<paramref name="drawn"/>) or left the last on screen.</summary>
+    public void EndFrame(bool drawn) => textures.EndFrame(drawn);
 
     /// <summary>A new scene is loaded: its first frame goes into the still layer at once (see <see cref="StillLayerPlan.SceneStarts"/>).</summary>
     public void SceneStarts() => stillPlan.SceneStarts();

@@ -12,13 +12,10 @@ namespace LoopTroupe.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
 {
-    /// <summary>Frames a texture may go undrawn before it is released.</summary>
-    const int KeepFrames = 600;
-
     readonly Dictionary<int, Entry> entries = [];
     readonly Dictionary<int, SlicedUpload> slicing = [];
     readonly List<int> stale = [];
-    long frame;
+    readonly TextureAges ages = new();
 
     /// <summary>Pictures a drawing found not on the GPU yet and sent itself, so far: what sending ahead missed.</summary>
     public int SentWhileDrawing { get; private set; }
@@ -44,14 +41,14 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
             entry.Version = sprite.Version;
             PackSent(sprite);
         }
-        entry.LastUsed = frame;
+        entry.LastUsed = ages.Frame;
         return entry.Texture;
     }
 
     /// <summary>Counts the sprite's texture as in use this frame without binding it (it is shown through another picture).</summary>
     public void Touch(Sprite sprite)
     {
-        if (entries.TryGetValue(sprite.Id, out var entry)) entry.LastUsed = frame;
+        if (entries.TryGetValue(sprite.Id, out var entry)) entry.LastUsed = ages.Frame;
     }
 
     /// <summary>
@@ -90,7 +87,7 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
     Entry Adopt(SlicedUpload upload)
     {
         slicing.Remove(upload.Sprite.Id);
-        var entry = new Entry { Texture = upload.Texture, Version = upload.Version, LastUsed = frame };
+        var entry = new Entry { Texture = upload.Texture, Version = upload.Version, LastUsed = ages.Frame };
         entries.Add(upload.Sprite.Id, entry);
         PackSent(upload.Sprite);
         return entry;
@@ -99,13 +96,12 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
     /// <summary>Whether the sprite's current pixels are on the GPU.</summary>
     public bool Holds(Sprite sprite) => entries.TryGetValue(sprite.Id, out var entry) && entry.Version == sprite.Version;
 
-    /// <summary>Called once a frame, after drawing: releases textures of sprites no longer shown.</summary>
-    public void EndFrame()
+    /// <summary>Called once a frame, drawn or not (<paramref name="drawn"/>), after drawing: releases textures of sprites no longer shown.</summary>
+    public void EndFrame(bool drawn)
     {
-        frame++;
-        if (frame % KeepFrames != 0) return;
+        if (!ages.EndFrame(drawn)) return;
         foreach (var (id, entry) in entries)
-            if (frame - entry.LastUsed > KeepFrames) stale.Add(id);
+            if (ages.Stale(entry.LastUsed)) stale.Add(id);
         foreach (int id in stale)
         {
             Raylib.UnloadTexture(entries[id].Texture);

@@ -146,6 +146,7 @@ internal sealed class GameWindow : IDisposable
         frame++;
         if (!screenshotAsked && !redraw.ShouldDraw(renderer.Fingerprint(list), Size, shake != Vector2.Zero, Raylib.GetTime()))
         {
+            renderer.EndFrame(drawn: false);
             KeepPace();
             return;
         }
@@ -160,6 +161,7 @@ internal sealed class GameWindow : IDisposable
         {
             drawErrors.Failed("Drawing", frame, e);
         }
+        renderer.EndFrame(drawn: true);
         if (screenshotAsked) TakeScreenshot();
         Raylib.EndDrawing();
         frameEnd = Raylib.GetTime();
