@@ -70,6 +70,32 @@ public class SceneMoveTests
         Assert.Equal("MainMenu", test.Active!.Name);
     }
 
+    [Theory]
+    // the second the next scene's pictures are all up (never: -1); the seconds the scene stays
+    [InlineData(0.0, 5.0)]
+    [InlineData(3.0, 5.0)]
+    [InlineData(7.0, 7.125)] // it leaves in the frame they are up
+    [InlineData(-1.0, 10.0)] // never all up: it leaves anyway, 5 seconds on
+    public void The_simple_loading_scene_leaves_once_the_next_scenes_pictures_are_up(double upAt, double staysFor)
+    {
+        const double Frame = 0.125; // a step the bar's five seconds divide exactly
+        var test = Run(_ => { });
+        LoadingScene.SceneName = "MainMenu";
+        test.Engine.Screen.PicturesAheadUp = 0.5f;
+        test.Engine.Scenes.Load("LoadingScene");
+        test.Step(Frame);
+        double seconds = Frame;
+        while (test.Active!.Name == "LoadingScene" && seconds < 20)
+        {
+            test.Engine.Screen.PicturesAheadUp = upAt >= 0 && seconds >= upAt ? 1f : 0.5f;
+            test.Step(Frame);
+            seconds += Frame;
+        }
+
+        Assert.Equal("MainMenu", test.Active.Name);
+        Assert.Equal(staysFor, seconds - Frame);
+    }
+
     [Fact]
     public void Mode_and_stage_buttons_move_through_the_loading_screen_and_the_hub_back_goes_direct()
     {

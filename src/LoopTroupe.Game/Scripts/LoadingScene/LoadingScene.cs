@@ -1,10 +1,14 @@
+using System.Collections;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Tweening;
 using LoopTroupe.Platform.UI;
 
 namespace LoopTroupe.Game;
 
-/// <summary>The simple loading scene: a bar that fills in 5 scaled seconds, then the scene named in <see cref="SceneName"/>.</summary>
+/// <summary>
+/// The simple loading scene: a bar that fills in 5 scaled seconds, then, once its pictures are up
+/// (see <see cref="PicturesAhead"/>), the scene named in <see cref="SceneName"/>.
+/// </summary>
 public sealed class LoadingScene : Behaviour
 {
     public SceneObject fillingBar = null!;
@@ -19,7 +23,13 @@ public sealed class LoadingScene : Behaviour
         loading.SetActive(!online);
         loadingAd.SetActive(online);
         if (fillingBar.GetBehaviour<Image>() is not { } bar) return;
-        Engine.Tweens.Fill(bar, 1f, 5f).SetEase(Ease.Linear).OnComplete(() => Engine.Scenes.Load(SceneName));
+        Engine.Tweens.Fill(bar, 1f, 5f).SetEase(Ease.Linear).OnComplete(() => StartRoutine(LoadOncePicturesAreUp()));
+    }
+
+    IEnumerator LoadOncePicturesAreUp()
+    {
+        yield return PicturesAhead.Up(Engine);
+        Engine.Scenes.Load(SceneName);
     }
 
     /// <summary>Forgets the scene to go on to, as a new launch would. For tests only.</summary>

@@ -11,8 +11,8 @@ namespace LoopTroupe.Game;
 /// to its layout from the second visit on, and an interstitial asked for on the way out from the
 /// second exit on. Two real-time routines move on by themselves if the bar does not finish.
 /// The screen does not leave before the next scene's pictures are on the GPU (see
-/// <see cref="Platform.Rendering.Screen.PicturesAheadUp"/>): the bar rises no further than they
-/// are, and the routines wait for them too, at most <see cref="MostPictureWait"/> seconds.
+/// <see cref="PicturesAhead"/>): the bar rises no further than they are, and the routines wait
+/// for them too.
 /// </summary>
 public sealed class Loading : Behaviour
 {
@@ -27,9 +27,6 @@ public sealed class Loading : Behaviour
     public SceneObject Adiscoming = null!;
     public Text counterText = null!;
     public float counterDuration = 3f;
-
-    /// <summary>Real seconds a routine waits for the next scene's pictures before it leaves anyway: a picture that never goes up must not keep the player here.</summary>
-    public const float MostPictureWait = 5f;
     bool isLoading;
     // The bar and a fallback routine can finish in the same frame: leave (and ask for an ad) once.
     bool leaving;
@@ -96,22 +93,15 @@ public sealed class Loading : Behaviour
         Adiscoming.SetActive(false);
         yield return Wait.RealSeconds(1.5f);
         if (Engine.Device.IsInternetReachable && FirstTimeDone) Adiscoming.SetActive(true);
-        yield return PicturesUp();
+        yield return PicturesAhead.Up(Engine);
         LoadNextScene();
     }
 
     IEnumerator DealyforElseCase()
     {
         yield return Wait.RealSeconds(7f);
-        yield return PicturesUp();
+        yield return PicturesAhead.Up(Engine);
         LoadNextScene();
-    }
-
-    /// <summary>Until the next scene's pictures are up, or <see cref="MostPictureWait"/> real seconds have gone.</summary>
-    IEnumerator PicturesUp()
-    {
-        double until = Engine.Time.RealTime + MostPictureWait;
-        while (Engine.Screen.PicturesAheadUp < 1f && Engine.Time.RealTime < until) yield return null;
     }
 
     void LoadNextScene()
