@@ -1,6 +1,8 @@
+using LoopTroupe.Platform.Audio;
+
 namespace LoopTroupe.Game.Tests.Stage;
 
-/// <summary>Where on the loop a character asked in at a given sample joins, for each entry choice.</summary>
+/// <summary>Where on the loop a character asked in at a given sample joins, for each entry choice: the next line of its grid, wrapping at the loop.</summary>
 public class EntrySampleTests
 {
     [Theory]
@@ -18,6 +20,6 @@ public class EntrySampleTests
     public void A_voice_joins_on_the_next_beat_or_bar_line_of_the_loop(double beatsPerMinute, VoiceEntry entry, int position, int joins)
     {
         var clock = new StageBeatClock { beatsPerMinute = beatsPerMinute, beatsPerBar = 4, barsPerLoop = 4 };
-        Assert.Equal(joins, clock.EntrySample(entry, position));
+        Assert.Equal(joins, LoopDistance.NextOnGrid(position, clock.EntryGrid(entry), clock.LoopSamples));
     }
 }

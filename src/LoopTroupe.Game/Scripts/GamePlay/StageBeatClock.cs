@@ -84,12 +84,6 @@ public sealed class StageBeatClock : Behaviour, IBeatClock
     /// <summary>Samples in one loop.</summary>
     public int LoopSamples => (int)Math.Round(SamplesPerBeat * BeatsPerLoop);
 
-    /// <summary>
-    /// The sample of the loop at which a voice asked in at <paramref name="position"/> joins: the
-    /// next beat or bar at or after it (the loop's first sample after its last), or the position itself.
-    /// </summary>
-    public int EntrySample(VoiceEntry entry, int position) => LoopDistance.NextOnGrid(position, EntryGrid(entry), LoopSamples);
-
     /// <summary>Samples between the moments at which a voice may join under <paramref name="entry"/>: a beat, a bar, or 1 (any sample).</summary>
     public int EntryGrid(VoiceEntry entry) => entry switch
     {
