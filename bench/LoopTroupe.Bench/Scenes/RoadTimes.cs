@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using LoopTroupe.Content;
-using LoopTroupe.Platform.Rendering.Painting;
 using LoopTroupe.Platform;
 using LoopTroupe.Platform.Ads;
 using LoopTroupe.Platform.Audio;
 using LoopTroupe.Platform.Consent;
 using LoopTroupe.Platform.Rendering;
+using LoopTroupe.Platform.Rendering.Painting;
 using LoopTroupe.Platform.Scenes;
 using LoopTroupe.Platform.Testing;
 
