@@ -91,7 +91,12 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>Ends the window's frame, whether it drew one (<paramref name="drawn"/>) or left the last on screen.</summary>
-    public void EndFrame(bool drawn) => textures.EndFrame(drawn);
+    public void EndFrame(bool drawn)
+    {
+        // The digests were this frame's list: a frame skipped unchanged must not hand them to the next.
+        digested = false;
+        textures.EndFrame(drawn);
+    }
 
     /// <summary>A new scene is loaded: its first frame goes into the still layer at once (see <see cref="StillLayerPlan.SceneStarts"/>).</summary>
     public void SceneStarts() => stillPlan.SceneStarts();

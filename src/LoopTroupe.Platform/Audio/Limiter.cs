@@ -98,7 +98,7 @@ internal struct Limiter
     }
 
     /// <summary>The same as <see cref="Process"/>, every frame through <see cref="Frame"/>.</summary>
-    public void ProcessFrameByFrame(Span<float> stereo) => Frames(stereo);
+    internal void ProcessFrameByFrame(Span<float> stereo) => Frames(stereo);
 
     void Frames(Span<float> stereo)
     {

@@ -18,10 +18,6 @@ internal static class MixKernels
     static readonly Vector256<int> DuplicateLow = Vector256.Create(0, 0, 1, 1, 2, 2, 3, 3);
     static readonly Vector256<int> DuplicateHigh = Vector256.Create(4, 4, 5, 5, 6, 6, 7, 7);
 
-    /// <summary>dst (stereo) += src (mono) * gain on both channels.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void AddMono(Span<float> dst, ReadOnlySpan<short> src, float gain) => AddMonoRamp(dst, src, gain, 0f);
-
     /// <summary>dst (stereo) += src (mono) * (gain + step * (first + frame)) on both channels.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddMonoRamp(Span<float> dst, ReadOnlySpan<short> src, float gain, float step, int first = 0)

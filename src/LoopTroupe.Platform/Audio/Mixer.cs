@@ -167,7 +167,6 @@ public sealed class Mixer
             case AudioCommandKind.StartRecording:
                 if (recorder != c.Recorder) recorder?.MarkEnded();
                 recorder = c.Recorder;
-                recorder?.MarkStart(framesRendered);
                 recordingEnds = false;
                 return;
             case AudioCommandKind.Mark:

@@ -25,7 +25,6 @@ public sealed class WavRecorder
     readonly ManualResetEventSlim saved = new(false);
     volatile bool ended;
     volatile bool failed;
-    long startFrame = -1;
     long framesPushed;
     long framesDropped;
     long framesWritten;
@@ -42,12 +41,6 @@ public sealed class WavRecorder
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "LoopTroupe recording writer" };
         writer.Start();
     }
-
-    /// <summary>The mixer's frame the recording's first sample is, once the mixer has begun it; -1 before.</summary>
-    public long StartFrame => Interlocked.Read(ref startFrame);
-
-    /// <summary>Audio thread: the recording begins with mixer frame <paramref name="frame"/>.</summary>
-    internal void MarkStart(long frame) => Interlocked.Exchange(ref startFrame, frame);
 
     /// <summary>
     /// Creates the file (and its folder) and starts the writer thread; null, with an error logged,

@@ -20,9 +20,4 @@ internal sealed unsafe class ArenaBlock(NativeArena owner, void* memory, nuint s
         get => generation;
         set => generation = value;
     }
-
-    public bool InUse { get; set; } = true;
-
-    /// <summary>Whether a rent has had it before (its memory is no longer all zero).</summary>
-    public bool Used { get; set; }
 }

@@ -31,15 +31,14 @@ public sealed unsafe class NativeArena : IDisposable
         nuint bytes = checked((nuint)length * (nuint)sizeof(T));
         nuint size = SizeFor(bytes);
         ArenaBlock? block;
+        bool reused;
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (free.TryGetValue(size, out var stack) && stack.TryPop(out block))
-            {
-                block.InUse = true;
-            }
+            if (free.TryGetValue(size, out var stack) && stack.TryPop(out block)) reused = true;
             else
             {
+                reused = false;
                 block = new ArenaBlock(this, PageMemory.AllocateZeroed(size), size);
                 blocks.Add(block);
                 Reserved += (long)size;
@@ -47,8 +46,7 @@ public sealed unsafe class NativeArena : IDisposable
         }
         var buffer = new ArenaBuffer<T>(block, block.Generation, length);
         // A fresh block is zero already; one used before is cleared as far as this rent reaches.
-        if (block.Used) buffer.Span.Clear();
-        block.Used = true;
+        if (reused) buffer.Span.Clear();
         return buffer;
     }
 
@@ -60,8 +58,8 @@ public sealed unsafe class NativeArena : IDisposable
         lock (gate)
         {
             if (disposed) return;
-            if (!block.InUse || block.Generation != buffer.Generation) throw new InvalidOperationException("The buffer was given back already.");
-            block.InUse = false;
+            // Each return moves the block's generation on, so a second return of the same rent no longer matches it.
+            if (block.Generation != buffer.Generation) throw new InvalidOperationException("The buffer was given back already.");
             block.Generation++;
             if (!free.TryGetValue(block.Size, out var stack)) free.Add(block.Size, stack = new Stack<ArenaBlock>());
             stack.Push(block);

@@ -73,8 +73,7 @@ public sealed class ClipPcmTests
                 expected[2 * f + c] += src[f * channels + (channels == 2 ? c : 0)] * (gain + step * f);
 
         if (channels == 2) StereoSum.Add(dst, [new Voice { Data = src }], [new MixRun { Channels = 2, Length = frames, Gain = gain, Step = step }], fromSilence: false, ramp);
-        else if (ramp) MixKernels.AddMonoRamp(dst, src, gain, step);
-        else MixKernels.AddMono(dst, src, gain);
+        else MixKernels.AddMonoRamp(dst, src, gain, step);
 
         for (int i = 0; i < dst.Length; i++) Assert.Equal(expected[i], dst[i], 1e-6f);
     }
