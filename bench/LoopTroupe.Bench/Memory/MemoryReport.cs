@@ -58,12 +58,7 @@ public static class MemoryReport
     static int Measure(string scenario)
     {
         using var pauses = new GcPauses();
-        var test = new TestEngine(SceneCatalogue.Create());
-        test.Engine.AddSystem(new AudioSystem(test.Log, new OfflineAudioOutput()));
-        FrameSystems.AddTo(test.Engine);
-        // As the headless game: pictures are painted only if something reads them.
-        PaintAhead.Enabled = false;
-        GameContent.MakeInBackground(test.Log).Wait();
+        var test = HeadlessGame.Start();
         switch (scenario)
         {
             case "hub":

@@ -42,15 +42,10 @@ public static class RoadTimes
     static void Road()
     {
         ProcessStatics.Reset();
-        var test = new TestEngine(SceneCatalogue.Create());
-        test.Engine.AddSystem(new AudioSystem(test.Log, new OfflineAudioOutput()));
-        FrameSystems.AddTo(test.Engine);
+        var test = HeadlessGame.Start();
         // No ad is filled, as offline: none covers the buttons pressed.
         AdNetwork.Install(test.Engine, new AdNetworkSettings { Offline = true, Delivery = AdDelivery.Inline });
         ConsentService.Install(test.Engine).RegionRequiresConsent = false;
-        // As the headless game: pictures painted only when read, everything made before the first frame.
-        PaintAhead.Enabled = false;
-        GameContent.MakeInBackground(test.Log).Wait();
 
         var watch = new Watch(test.Engine.Scenes);
         test.Engine.Scenes.Load(0);
