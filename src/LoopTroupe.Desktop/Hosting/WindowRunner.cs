@@ -90,8 +90,8 @@ internal static class WindowRunner
             var pictures = ScenePictures.Of(next);
             bool allUp = renderer.UploadAhead(pictures, deadline, ref preparing);
             if (i == 0 && !allUp) screen.PicturesAheadUp = renderer.ShareUp(pictures);
+            // Every picture found up was kept up by the same look (see TextureCache.Holds).
             if (!allUp) return;
-            renderer.KeepUp(pictures);
         }
     }
 }

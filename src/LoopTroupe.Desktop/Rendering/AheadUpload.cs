@@ -19,6 +19,7 @@ internal enum AheadState
 /// <summary>What sends pictures to the GPU ahead of their first drawing.</summary>
 internal interface IAheadUploader
 {
+    /// <summary>Whether the sprite's current pixels are on the GPU; if so, they are kept there as if drawn this frame (a picture ahead stays up).</summary>
     bool Holds(Sprite sprite);
 
     /// <summary>Sends rows of the sprite until <paramref name="deadline"/> (a <see cref="Stopwatch"/> timestamp).</summary>

@@ -93,8 +93,13 @@ internal sealed unsafe class TextureCache : IAheadUploader, IDisposable
         return entry;
     }
 
-    /// <summary>Whether the sprite's current pixels are on the GPU.</summary>
-    public bool Holds(Sprite sprite) => entries.TryGetValue(sprite.Id, out var entry) && entry.Version == sprite.Version;
+    /// <summary>Whether the sprite's current pixels are on the GPU; if so, they count as used this frame, as a picture ahead must stay up.</summary>
+    public bool Holds(Sprite sprite)
+    {
+        if (!entries.TryGetValue(sprite.Id, out var entry) || entry.Version != sprite.Version) return false;
+        entry.LastUsed = ages.Frame;
+        return true;
+    }
 
     /// <summary>Called once a frame, drawn or not (<paramref name="drawn"/>), after drawing: releases textures of sprites no longer shown.</summary>
     public void EndFrame(bool drawn)
