@@ -227,7 +227,10 @@ public class StageComboTests
                 StepTo(stage, tape, 2 * LoopSamples(stage) + LoopSamples(stage) / 2);
                 Assert.Equal(1, watch.Playing);
                 Assert.Equal(launch == 0 ? 1 : 0, stage.Test.LogLines.Count(l => l.Contains(line, StringComparison.Ordinal)));
+                // As the game quits: the frames handed their writes to the writer thread, and the
+                // quit waits for the file, so the next launch cannot read it half-way.
                 settings.Save();
+                settings.FlushIfDirty();
                 Assert.Equal(1, SettingsStore.Open(folder, Platform.Device.Log.Silent()).GetInt(StoredKeys.ComboFound("Night", 2)));
             }
         }
